@@ -1,0 +1,135 @@
+using Engine.Backend;
+
+namespace Engine;
+
+/// <summary>
+/// One engine run: the state of every room and the frame. A frame reads input, advances time, loads due
+/// scenes, runs Start, the fixed steps (FixedUpdate, then physics), Update, the main-thread continuations and
+/// routines, the systems' Update (tweens), LateUpdate, the systems' LateUpdate (camera rig, UI layout),
+/// draws, and finally destroys what was destroyed during the frame.
+/// </summary>
+public sealed class EngineLoop
+{
+    internal readonly TimeState Time = new();
+    internal readonly SceneState Scenes = new();
+    internal readonly ResourceState Resources = new();
+    internal readonly ComponentRegistry Registry = new();
+    internal readonly Destroyer Destroyer = new();
+    internal readonly RoutineRunner Routines = new();
+    internal readonly InputState Input = new();
+    internal readonly SystemList Systems = new();
+    internal readonly RenderFrame RenderFrame = new();
+    readonly List<InputEvent> _rawEvents = new();
+    bool _paused;
+
+    internal EngineLoop(IBackend backend, EngineOptions options)
+    {
+        Backend = backend;
+        Options = options;
+        MainThread = new MainThreadContext();
+    }
+
+    public IBackend Backend { get; }
+    public EngineOptions Options { get; }
+    public MainThreadContext MainThread { get; }
+    public bool QuitRequested { get; internal set; }
+    public bool HasQuit { get; private set; }
+
+    public FrameProfiler Profiler { get; } = new();
+
+    /// <summary>Runs one frame.</summary>
+    public void Tick()
+    {
+        var prof = Profiler;
+        prof.BeginFrame();
+
+        var (delta, now) = Backend.BeginFrame();
+        _rawEvents.Clear();
+        Backend.PollEvents(_rawEvents);
+        Input.BeginFrame(_rawEvents);
+        int steps = Time.BeginFrame(delta, now);
+        UpdatePause();
+
+        Scenes.ProcessFrameStart();
+        for (int i = 0; i < Systems.Count; i++) Systems[i].EarlyUpdate();
+        Registry.RunStarts();
+
+        prof.Mark(ProfilePhase.Update);
+        for (int s = 0; s < steps; s++)
+        {
+            Time.InFixedStep = true;
+            Registry.RunFixedUpdate();
+            for (int i = 0; i < Systems.Count; i++) Systems[i].FixedStep(Engine.Time.FixedDeltaTime);
+            Time.FixedTime += Engine.Time.FixedDeltaTime;
+            Time.InFixedStep = false;
+        }
+        prof.Mark(ProfilePhase.Physics);
+
+        Registry.RunStarts();
+        Registry.RunUpdate();
+        MainThread.Pump(Time.FrameCount);
+        Routines.Tick();
+        for (int i = 0; i < Systems.Count; i++) Systems[i].Update();
+        Registry.RunLateUpdate();
+        prof.Mark(ProfilePhase.Update);
+
+        for (int i = 0; i < Systems.Count; i++) Systems[i].LateUpdate();
+        prof.Mark(ProfilePhase.Layout);
+
+        var frame = RenderFrame;
+        frame.Clear();
+        frame.Width = Backend.Width;
+        frame.Height = Backend.Height;
+        frame.FrameNumber = Time.FrameCount;
+        for (int i = 0; i < Systems.Count; i++) Systems[i].Render(frame);
+        Backend.Render(frame);
+        prof.Mark(ProfilePhase.Draw);
+
+        for (int i = 0; i < Systems.Count; i++) Systems[i].EndFrame();
+        Destroyer.Flush();
+        prof.EndFrame();
+
+        if (Backend.QuitRequested) QuitRequested = true;
+    }
+
+    void UpdatePause()
+    {
+        if (Backend.IsPaused == _paused) return;
+        _paused = Backend.IsPaused;
+        SendPause(_paused);
+    }
+
+    /// <summary>Sends application pause (or resume) to every enabled component.</summary>
+    public void SendPause(bool paused) => Registry.Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));
+
+    /// <summary>Sends application quit once; the loop stops after the current frame.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        QuitRequested = true;
+        Registry.Broadcast(static c => c.OnApplicationQuit());
+    }
+
+    internal void Shutdown()
+    {
+        Systems.DisposeAll();
+        Registry.Clear();
+        Routines.Clear();
+        Destroyer.Clear();
+    }
+}
+
+/// <summary>How the engine was started: the data folder and whether this is a development build.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Folder of the preferences file, the log and other per-user data.</summary>
+    public string DataDirectory { get; init; } = DataFolders.Default("Downhill Rivals");
+    public bool DevelopmentBuild { get; init; }
+    public string ProductName { get; init; } = "Downhill Rivals";
+    public string Version { get; init; } = "1.0.0";
+    public string ApplicationId { get; init; } = "com.downhillrivals.game";
+
+    /// <summary>Extra options the game reads (e.g. "remote-config" path).</summary>
+    public IReadOnlyDictionary<string, string> Extras { get; init; } = new Dictionary<string, string>();
+}

@@ -1,0 +1,73 @@
+using Engine.Backend;
+
+namespace Engine;
+
+/// <summary>
+/// An engine room that takes part in the frame: physics steps at the fixed step, tweens and the camera rig
+/// update, the UI lays out and draws, the mixer fills the audio device. Created on first use through
+/// <see cref="EngineRuntime.System{T}"/> and disposed with the runtime.
+/// </summary>
+public abstract class EngineSystem : IDisposable
+{
+    /// <summary>Systems run in ascending order within each phase.</summary>
+    public virtual int Order => 0;
+
+    /// <summary>After input is read and scenes are loaded, before Start and the fixed steps.</summary>
+    public virtual void EarlyUpdate() { }
+
+    /// <summary>After the components' FixedUpdate, once per fixed step.</summary>
+    public virtual void FixedStep(float dt) { }
+
+    /// <summary>After the components' Update and the routines.</summary>
+    public virtual void Update() { }
+
+    /// <summary>After the components' LateUpdate.</summary>
+    public virtual void LateUpdate() { }
+
+    /// <summary>Adds this system's draw data to the frame.</summary>
+    public virtual void Render(RenderFrame frame) { }
+
+    /// <summary>After the frame was presented, before end-of-frame destruction.</summary>
+    public virtual void EndFrame() { }
+
+    public virtual void Dispose() { }
+}
+
+/// <summary>Systems ordered by <see cref="EngineSystem.Order"/>, found by type.</summary>
+internal sealed class SystemList
+{
+    readonly List<EngineSystem> _systems = new();
+    readonly Dictionary<Type, EngineSystem> _byType = new();
+
+    public int Count => _systems.Count;
+    public EngineSystem this[int i] => _systems[i];
+
+    public T Get<T>() where T : EngineSystem, new()
+    {
+        if (_byType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        Add(created);
+        return created;
+    }
+
+    public T? Find<T>() where T : EngineSystem => _byType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void Add(EngineSystem system)
+    {
+        _byType[system.GetType()] = system;
+        int i = 0;
+        while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
+        _systems.Insert(i, system);
+    }
+
+    public void DisposeAll()
+    {
+        for (int i = _systems.Count - 1; i >= 0; i--)
+        {
+            try { _systems[i].Dispose(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _systems.Clear();
+        _byType.Clear();
+    }
+}

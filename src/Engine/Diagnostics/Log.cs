@@ -1,0 +1,120 @@
+namespace Engine;
+
+public enum LogLevel { Info, Warning, Error, Exception }
+
+public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception, int Frame);
+
+/// <summary>
+/// The engine log: to the console, to a log file in the data folder, and to listeners (tests capture the
+/// game's log texts through <see cref="Captured"/>). Thread-safe; entries keep the order they were written in.
+/// </summary>
+public static class Log
+{
+    static readonly object s_gate = new();
+    static readonly List<LogEntry> s_captured = new();
+    static StreamWriter? s_file;
+
+    /// <summary>Echo entries to standard output (the windowed game does, tests do not).</summary>
+    public static bool ToConsole { get; set; }
+
+    /// <summary>Lowest level echoed to the console.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static event Action<LogEntry>? EntryWritten;
+
+    public static void Info(string message) => Write(LogLevel.Info, message, null);
+    public static void Warning(string message) => Write(LogLevel.Warning, message, null);
+    public static void Error(string message) => Write(LogLevel.Error, message, null);
+
+    public static void Exception(Exception e, object? context = null)
+    {
+        string where = context is null ? "" : $" (in {context.GetType().Name})";
+        Write(LogLevel.Exception, e.GetType().Name + ": " + e.Message + where, e);
+    }
+
+    /// <summary>Every entry since the last <see cref="ClearCaptured"/>.</summary>
+    public static IReadOnlyList<LogEntry> Captured
+    {
+        get { lock (s_gate) return s_captured.ToArray(); }
+    }
+
+    public static void ClearCaptured()
+    {
+        lock (s_gate) s_captured.Clear();
+    }
+
+    /// <summary>Opens (appending) the log file; the previous run's log is kept as a ".previous" file.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (s_gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (File.Exists(path)) File.Move(path, path + ".previous", overwrite: true);
+                s_file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                s_file = null;
+                Console.Error.WriteLine($"Log file unavailable: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_gate) CloseFileLocked();
+    }
+
+    static void CloseFileLocked()
+    {
+        s_file?.Dispose();
+        s_file = null;
+    }
+
+    static void Write(LogLevel level, string message, Exception? e)
+    {
+        int frame = EngineRuntime.LoopOrNull?.Time.FrameCount ?? 0;
+        var entry = new LogEntry(level, message, e, frame);
+        Action<LogEntry>? listeners;
+        lock (s_gate)
+        {
+            s_captured.Add(entry);
+            if (s_captured.Count > 10_000) s_captured.RemoveRange(0, 5_000);
+            string line = Format(entry);
+            s_file?.WriteLine(line);
+            if (ToConsole && level >= ConsoleLevel)
+            {
+                var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
+                w.WriteLine(line);
+            }
+            listeners = EntryWritten;
+        }
+        listeners?.Invoke(entry);
+    }
+
+    static string Format(LogEntry entry)
+    {
+        string tag = entry.Level switch
+        {
+            LogLevel.Info => "info ",
+            LogLevel.Warning => "warn ",
+            LogLevel.Error => "error",
+            _ => "exception",
+        };
+        string text = $"[{entry.Frame,6}] {tag} {entry.Message}";
+        return entry.Exception is null ? text : text + Environment.NewLine + entry.Exception.StackTrace;
+    }
+
+    /// <summary>Forgets captured entries and listeners; the file and console settings stay.</summary>
+    internal static void Reset()
+    {
+        lock (s_gate)
+        {
+            s_captured.Clear();
+            EntryWritten = null;
+        }
+    }
+}
