@@ -59,8 +59,9 @@ internal sealed class SceneState
     {
         if (_unloads.Count > 0)
         {
-            var done = _unloads.ToArray();
-            _unloads.Clear();
+            // An unload completes once the end-of-frame destruction has taken its objects.
+            var done = _unloads.FindAll(static u => u.Scene.RootCount == 0);
+            _unloads.RemoveAll(static u => u.Scene.RootCount == 0);
             foreach (var u in done)
             {
                 Loaded.Remove(u.Scene);
