@@ -103,6 +103,8 @@ internal static class Cloner
             case null: return null;
             case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case string: return value;
+            case Asset: return value; // assets are shared, never copied
+            case ISceneEventCopy ev: return ev.Copy(d => RemapDelegate(d, map));
             case Array array:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
@@ -127,6 +129,13 @@ internal static class Cloner
             return copy;
         }
         return value; // assets and everything else are shared
+    }
+
+    static Delegate RemapDelegate(Delegate d, Dictionary<EngineObject, EngineObject> map)
+    {
+        if (d.Target is EngineObject target && map.TryGetValue(target, out var clone) && d.GetInvocationList().Length == 1)
+            return Delegate.CreateDelegate(d.GetType(), clone, d.Method);
+        return d;
     }
 
     static FieldInfo[] PlanOf(Type type) => s_plans.GetOrAdd(type, static t =>

@@ -117,4 +117,29 @@ public class CloneTests
         Assert.Null(Resources.Load<SceneObject>("Balls/blue"));
         Assert.True(driver.Logged(LogLevel.Error, "'Balls/blue'"));
     }
+
+    sealed class Clicker : Component
+    {
+        internal SceneEvent onClick = new();
+        internal int clicks;
+        public void Count() => clicks++;
+    }
+
+    [Fact]
+    public void Callbacks_bound_to_a_method_inside_the_tree_follow_the_clone()
+    {
+        using var driver = GameDriver.StartEngine();
+        var original = new SceneObject("button").AddComponent<Clicker>();
+        int lambdaCalls = 0;
+        original.onClick.AddListener(original.Count);
+        original.onClick.AddListener(() => lambdaCalls++);
+
+        var clone = EngineObject.Instantiate(original);
+        clone.onClick.Invoke();
+
+        Assert.Equal(1, clone.clicks);
+        Assert.Equal(0, original.clicks);
+        Assert.Equal(1, lambdaCalls);
+        Assert.NotSame(original.onClick, clone.onClick);
+    }
 }
