@@ -4,9 +4,11 @@ namespace Engine;
 /// An authored object that lives outside scenes (settings, groups, value lists, events) and is shared by
 /// reference: cloning a scene object that points at an asset points the clone at the same asset.
 /// </summary>
-public abstract class Asset
+public abstract class Asset : EngineObject
 {
-    public string Name { get; set; } = "";
+    string _name;
 
-    public override string ToString() => Name.Length > 0 ? Name : GetType().Name;
+    protected Asset() => _name = GetType().Name;
+
+    public override string Name { get => _name; set => _name = value ?? ""; }
 }

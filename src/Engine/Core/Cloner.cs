@@ -103,7 +103,6 @@ internal static class Cloner
             case null: return null;
             case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case string: return value;
-            case Asset: return value; // assets are shared, never copied
             case ISceneEventCopy ev: return ev.Copy(d => RemapDelegate(d, map));
             case Array array:
             {
