@@ -1,0 +1,149 @@
+using DownhillRivals.Content.Flags;
+using Engine;
+using Kestrel;
+using Kestrel.Geolocation;
+using Kestrel.Geolocation.Providers;
+using TestSupport;
+
+namespace Game.Tests.Services;
+
+public class GeolocationTests
+{
+    sealed class FixedRegion(string code) : ILocalGeolocationInfoProvider
+    {
+        public Task<IGeolocationInfo?> RequestGeolocationInfoAsync(CancellationToken cancellationToken)
+            => Task.FromResult<IGeolocationInfo?>(new GeolocationInfo { CountryCode = code });
+    }
+
+    /// <summary>Runs frames (letting real sockets breathe) until the task ends or a few wall seconds pass.</summary>
+    static void RunUntil(GameDriver driver, Task task)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!task.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            driver.Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(task.IsCompleted, "the look-up did not finish");
+    }
+
+    static SimpleGeolocationServiceConfig Config(LocalHttpServer? server, float timeout = 0.5f, string region = "de") => new()
+    {
+        ServiceRunningTimeout = timeout,
+        LocalProviders = new() { new FixedRegion(region) },
+        RemoteProviders = SimpleGeolocationServiceConfig.DefaultRemoteProviders(new GeolocationEndpoints
+        {
+            IpApi = server?.BaseAddress ?? "",
+            IpDashApi = server?.BaseAddress ?? "",
+            IpWhoIs = server?.BaseAddress ?? "",
+        }),
+    };
+
+    [Fact]
+    public void Without_network_the_region_is_stored_and_the_next_launch_starts_from_it()
+    {
+        string data;
+        using (var driver = GameDriver.StartEngine())
+        {
+            data = Path.Combine(Path.GetTempPath(), "dr-geo-" + Guid.NewGuid().ToString("N")[..8]);
+            Directory.CreateDirectory(data);
+        }
+        using (var driver = GameDriver.StartEngine(dataDir: data))
+        {
+            var service = new SimpleGeolocationService();
+            RunUntil(driver, service.Run(Config(null), CancellationToken.None));
+            Assert.Equal("de", service.CurrentGeolocationInfo!.CountryCode);
+            driver.Quit(); // saves the preferences
+        }
+        using (var driver = GameDriver.StartEngine(dataDir: data))
+        {
+            var service = new SimpleGeolocationService();
+            RunUntil(driver, service.Run(Config(null, region: "fr"), CancellationToken.None));
+            Assert.Equal("de", service.CurrentGeolocationInfo!.CountryCode); // the region was not asked
+        }
+        Directory.Delete(data, true);
+    }
+
+    [Theory]
+    [InlineData("{\"country_code\":\"PT\",\"latitude\":38.7,\"longitude\":-9.1}", "", "", "PT")]
+    [InlineData("{\"country_code\":\"\"}", "{\"status\":\"success\",\"countryCode\":\"NO\",\"lat\":59.9,\"lon\":10.7}", "", "NO")]
+    [InlineData("not json at all", "{\"status\":\"fail\",\"countryCode\":\"XX\"}", "{\"success\":true,\"country_code\":\"IE\"}", "IE")]
+    [InlineData("{\"country_code\":\"\"}", "{\"status\":\"Success\",\"countryCode\":\"XX\"}", "{\"success\":false,\"country_code\":\"YY\"}", "de")]
+    public void Web_services_are_asked_in_order_until_one_gives_a_valid_answer(string ipApi, string ipDash, string ipWhoIs, string expected)
+    {
+        using var driver = GameDriver.StartEngine();
+        using var server = new LocalHttpServer()
+            .Route(IpApiProvider.Url, ipApi)
+            .Route(IpDashApiProvider.Url, ipDash)
+            .Route(IpWhoIsProvider.Url, ipWhoIs);
+        var service = new SimpleGeolocationService();
+        int changes = 0;
+        service.GeolocationInfoChanged += _ => changes++;
+
+        RunUntil(driver, service.Run(Config(server, timeout: 0), CancellationToken.None));
+
+        Assert.Equal(expected, service.CurrentGeolocationInfo!.CountryCode);
+        Assert.Equal(expected, Prefs.GetString(SimpleGeolocationService.PrefsKey));
+        Assert.Equal(0, changes);
+    }
+
+    [Fact]
+    public void A_service_that_never_answers_is_abandoned_at_the_time_bound()
+    {
+        using var driver = GameDriver.StartEngine();
+        using var server = new LocalHttpServer().Route(IpApiProvider.Url, null);
+        var service = new SimpleGeolocationService();
+        float started = Time.RealtimeSinceStartup;
+
+        RunUntil(driver, service.Run(Config(server, timeout: 0.5f), CancellationToken.None));
+
+        float took = Time.RealtimeSinceStartup - started;
+        Assert.InRange(took, 0.45f, 0.5f + 3 * driver.Backend.FrameTime);
+        Assert.Equal("de", service.CurrentGeolocationInfo!.CountryCode);
+    }
+
+    [Fact]
+    public void An_on_demand_request_raises_the_change_event()
+    {
+        using var driver = GameDriver.StartEngine();
+        using var server = new LocalHttpServer().Route(IpApiProvider.Url, "{\"country_code\":\"GR\"}");
+        var service = new SimpleGeolocationService();
+        RunUntil(driver, service.Run(Config(null), CancellationToken.None));
+        IGeolocationInfo? changed = null;
+        service.GeolocationInfoChanged += info => changed = info;
+
+        // Point the same service at the server for the on-demand request.
+        RunUntil(driver, service.Run(Config(server, timeout: 0), CancellationToken.None));
+        Assert.Null(changed);
+        var request = service.RequestGeolocationInfoAsync(CancellationToken.None);
+        RunUntil(driver, request);
+        Assert.Equal("GR", changed!.CountryCode);
+    }
+
+    [Fact]
+    public void Flags_are_cached_four_at_a_time_by_lower_case_code()
+    {
+        using var driver = GameDriver.StartEngine();
+        FlagPictures.Register();
+        var flags = FlagsCollection.Instance;
+        Assert.Same(flags.GetFlag("FR"), flags.GetFlag("fr"));
+        foreach (var code in new[] { "de", "it", "es", "pl" }) flags.GetFlag(code);
+        Assert.Equal(new[] { "pl", "de", "it", "es" }, flags.CachedCodes());
+        flags.GetFlag("fr");
+        Assert.Equal(new[] { "pl", "fr", "it", "es" }, flags.CachedCodes());
+
+        var unknown = flags.GetFlag("zz");
+        Assert.Same(Resources.Load<Engine.Rendering.Texture2D>("Flags/64/default"), unknown);
+        Assert.DoesNotContain("zz", flags.CachedCodes());
+        Assert.Same(unknown, flags.GetFlag(null));
+    }
+
+    [Theory]
+    [InlineData("en_GB.UTF-8", "GB")]
+    [InlineData("pt_BR", "BR")]
+    [InlineData("de_DE@euro", "DE")]
+    [InlineData("C.UTF-8", "")]
+    [InlineData(null, "")]
+    public void The_device_region_comes_from_the_locale(string? locale, string expected)
+        => Assert.Equal(expected, RegionInfoProvider.RegionOf(locale));
+}
