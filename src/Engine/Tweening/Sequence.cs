@@ -73,6 +73,13 @@ public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
         return this;
     }
 
+    /// <summary>A callback at the very start (callbacks take no time, so nothing moves).</summary>
+    public Sequence PrependCallback(Action callback)
+    {
+        if (Building is { } seq && callback is not null) seq.PlaceCallback(callback, 0);
+        return this;
+    }
+
     public Sequence JoinCallback(Action callback)
     {
         if (Building is { } seq && callback is not null) seq.PlaceCallback(callback, seq.LastStart);
