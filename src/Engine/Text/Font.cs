@@ -25,6 +25,7 @@ public sealed unsafe partial class Font
     readonly int[]?[] _indexBlocks = new int[256][];
     readonly int[] _advanceUnits;
     readonly Dictionary<int, int> _kerningUnits = new();
+    short[]? _latinKerning;
     readonly Dictionary<long, GlyphSlot> _glyphs = new();
     readonly GlyphAtlas _atlas;
     readonly bool _hasKerning;
@@ -123,15 +124,35 @@ public sealed unsafe partial class Font
     public float Kerning(char left, char right, float size)
     {
         if (_info is null || !_hasKerning) return 0f;
+        if ((left | right) < 256)
+        {
+            // Latin-1 pairs, the bulk of every label, come from a flat table.
+            _latinKerning ??= NewLatinKerningTable();
+            ref short cached = ref _latinKerning[left << 8 | right];
+            if (cached == short.MinValue) cached = (short)Math.Clamp(KerningUnits(left, right), short.MinValue + 1, short.MaxValue);
+            return cached * _emScale * size;
+        }
+        return KerningUnits(left, right) * _emScale * size;
+    }
+
+    static short[] NewLatinKerningTable()
+    {
+        var table = new short[256 * 256];
+        Array.Fill(table, short.MinValue);
+        return table;
+    }
+
+    int KerningUnits(char left, char right)
+    {
         int a = GlyphIndex(left), b = GlyphIndex(right);
-        if (a < 0 || b < 0) return 0f;
+        if (a < 0 || b < 0) return 0;
         int key = a << 16 | b;
         if (!_kerningUnits.TryGetValue(key, out int units))
         {
-            units = stbtt_GetGlyphKernAdvance(_info, a, b);
+            units = stbtt_GetGlyphKernAdvance(_info!, a, b);
             _kerningUnits.Add(key, units);
         }
-        return units * _emScale * size;
+        return units;
     }
 
     /// <summary>Pen advance of the text, kerning included; the widest line when it holds line breaks.</summary>
