@@ -103,7 +103,11 @@ public sealed class EngineLoop
     public void SendPause(bool paused)
     {
         Registry.Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));
-        for (int i = 0; i < Systems.Count; i++) Systems[i].ApplicationPause(paused);
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try { Systems[i].ApplicationPause(paused); }
+            catch (Exception e) { Log.Exception(e, Systems[i]); }
+        }
     }
 
     /// <summary>Sends application quit once; the loop stops after the current frame.</summary>
@@ -113,7 +117,11 @@ public sealed class EngineLoop
         HasQuit = true;
         QuitRequested = true;
         Registry.Broadcast(static c => c.OnApplicationQuit());
-        for (int i = 0; i < Systems.Count; i++) Systems[i].ApplicationQuit();
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try { Systems[i].ApplicationQuit(); }
+            catch (Exception e) { Log.Exception(e, Systems[i]); }
+        }
     }
 
     internal void Shutdown()
