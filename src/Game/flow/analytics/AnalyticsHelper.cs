@@ -1,28 +1,17 @@
 using Engine;
+using VornexSdk;
 
 /// <summary>
 /// The one funnel of analytics events: every started level ends in exactly one completion or failure, and
 /// currency changes become soft (money) and hard (balls) income and outcome events.
 /// </summary>
-public static partial class AnalyticsHelper
+public static class AnalyticsHelper
 {
     public const string TutorialName = "main_funnel";
 
     static int _level = -1;
-    static IAnalyticsEvents? _events;
 
-    static AnalyticsHelper() => EngineRuntime.RegisterReset(static () =>
-    {
-        _level = -1;
-        _events = null;
-    });
-
-    /// <summary>Where events go; the publisher SDK unless a test puts a recorder in.</summary>
-    public static IAnalyticsEvents Events
-    {
-        get => _events ??= DefaultEvents();
-        set => _events = value;
-    }
+    static AnalyticsHelper() => EngineRuntime.RegisterReset(static () => _level = -1);
 
     /// <summary>The level currently open, -1 when none is.</summary>
     public static int OpenLevel => _level;
@@ -36,13 +25,13 @@ public static partial class AnalyticsHelper
             else TrackLevelFailed(0);
         }
         _level = level;
-        Events.trackLevelStarted(level);
+        Vornex.trackLevelStarted(level);
     }
 
     public static void TrackLevelCompleted(int score)
     {
         if (_level < 0) return;
-        Events.trackLevelCompleted(_level, score);
+        Vornex.trackLevelCompleted(_level, score);
         _level = -1;
     }
 
@@ -50,12 +39,12 @@ public static partial class AnalyticsHelper
     public static void TrackLevelFailed(int score)
     {
         if (_level < 0) return;
-        Events.trackLevelFailed(_level, score);
+        Vornex.trackLevelFailed(_level, score);
     }
 
     public static void ResetLevelTracking() => _level = -1;
 
-    public static void TrackTutorialStep(string name) => Events.trackTutorialStep(TutorialName, name);
+    public static void TrackTutorialStep(string name) => Vornex.trackTutorialStep(TutorialName, name);
 
     public static void TrackRewardedVideoOffer(string? placement)
     {
@@ -64,7 +53,7 @@ public static partial class AnalyticsHelper
             Log.Warning("AdsPlacement is null or empty.");
             return;
         }
-        Events.trackRewardedOffer(placement);
+        Vornex.trackRewardedOffer(placement);
     }
 
     /// <summary>
@@ -78,12 +67,12 @@ public static partial class AnalyticsHelper
         switch ((Currency)type)
         {
             case Currency.Balls:
-                if (diff > 0) Events.trackHardIncome(diff, before, placement);
-                else Events.trackHardOutcome(-diff, before, placement);
+                if (diff > 0) Vornex.trackHardIncome(diff, before, placement);
+                else Vornex.trackHardOutcome(-diff, before, placement);
                 break;
             case Currency.Money:
-                if (diff > 0) Events.trackSoftIncome(diff, before, placement);
-                else Events.trackSoftOutcome(-diff, before, placement);
+                if (diff > 0) Vornex.trackSoftIncome(diff, before, placement);
+                else Vornex.trackSoftOutcome(-diff, before, placement);
                 break;
         }
     }
