@@ -1,5 +1,7 @@
 using Engine;
 using Kestrel;
+using Kestrel.VornexTools;
+using VornexSdk;
 using Tarn;
 using Tarn.ApplicationHost;
 
@@ -39,5 +41,36 @@ public class RemoteConfigStartupTests
         Assert.Equal(50, settings.MetaMaxBallCount);
         Assert.Equal(logged, driver.Logged(LogLevel.Error, "Failed to apply remote config. See details below."));
         Assert.Equal(logged ? 1 : 0, driver.LogEntries.Count(e => e.Level == LogLevel.Exception));
+    }
+
+    [Theory]
+    [InlineData("{\"_startingMoney\": 320, \"_rareBallUnlock\": \"a lot\", \"_commonBallUnlock\": 1}", 320, true)]
+    [InlineData("{ this is not json", 150, true)]
+    [InlineData("{\"_startingMoney\": 320, \"_commonBallUnlock\": 450}", 320, false)]
+    public void TheRemoteConfigurationFileOfTheSdkIsMergedOnceTheSdkIsReady(string fileText, int startingMoney, bool failed)
+    {
+        using var driver = DataEngine.Start();
+        File.WriteAllText(Path.Combine(driver.DataDirectory, RemoteConfigSource.FileName), fileText);
+        VornexApp.init();
+        var settings = GameSettings.Instance!;
+        bool launched = false;
+        var run = AppHost.CreateDefault()
+            .AddVornex()
+            .ApplyRemoteConfig(settings, () => Vornex.gameConfig.RemoteConfigJson)
+            .Run(launchAction: _ => launched = true);
+
+        Assert.True(driver.Until(() => run.IsCompleted, 600));
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.True(launched);
+        Assert.Equal(startingMoney, settings.StartingMoney);
+        Assert.Equal(1000, settings.RareBallUnlock);
+        Assert.Equal(failed ? 600 : 450, settings.CommonBallUnlock);
+        var problems = driver.LogEntries.Where(e => e.Level >= LogLevel.Warning).ToList();
+        Assert.Equal(failed ? 2 : 0, problems.Count);
+        if (failed)
+        {
+            Assert.Equal((LogLevel.Error, "Failed to apply remote config. See details below."), (problems[0].Level, problems[0].Message));
+            Assert.Equal(LogLevel.Exception, problems[1].Level);
+        }
     }
 }
