@@ -121,105 +121,114 @@ public class RemoteConfigMergeTests
         Assert.Equal(Mode.Calm, target.Mode);
     }
 
-    static GameSettings Authored() => GameSettingsContent.Create();
-
+    /// <summary>
+    /// The fields a merge can reach, as "name=json" lines. Properties are left out so that taking the
+    /// snapshot never builds the lazily made preset maps.
+    /// </summary>
     static string Reachable(GameSettings settings)
     {
-        var options = new JsonSerializerOptions { IncludeFields = true, TypeInfoResolver = new RemoteConfigRuntimeContractResolver() };
+        var resolver = new RemoteConfigRuntimeContractResolver();
+        resolver.Modifiers.Add(info =>
+        {
+            if (info.Kind != System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object) return;
+            for (int i = info.Properties.Count - 1; i >= 0; i--)
+                if (char.IsUpper(info.Properties[i].Name[0])) info.Properties.RemoveAt(i);
+        });
+        var options = new JsonSerializerOptions { IncludeFields = true, TypeInfoResolver = resolver };
         options.Converters.Add(new Vector2JsonConverter());
         using var doc = JsonDocument.Parse(JsonSerializer.Serialize(settings, options));
-        return string.Join("\n", doc.RootElement.EnumerateObject()
-            .Where(p => p.Name.StartsWith('_') || char.IsLower(p.Name[0]))
-            .Select(p => p.Name + "=" + p.Value.GetRawText()));
+        return string.Join("\n", doc.RootElement.EnumerateObject().Select(p => p.Name + "=" + p.Value.GetRawText()));
     }
 
     static string Without(string snapshot, params string[] keys)
         => string.Join("\n", snapshot.Split('\n').Where(line => !keys.Any(k => line.StartsWith(k + "=", StringComparison.Ordinal))));
 
-    [Fact]
-    public void StartingMoneyAloneChangesNothingElse()
+    public static TheoryData<string, string[], Action<GameSettings>, bool> SettingsCases => new()
+    {
+        { "{\"_startingMoney\": 300}", ["_startingMoney"], s => Assert.Equal(300, s.StartingMoney), false },
+        { "", [], _ => { }, false },
+        {
+            "{\"ballsSpawnSettings\": {\"countdownDuration\": 2.5}}", ["ballsSpawnSettings"], s =>
+            {
+                var spawn = s.BallsSpawnSettings;
+                Assert.Equal(2.5f, spawn.countdownDuration);
+                Assert.Equal([0f, 0f, 0f, 0f], new[] { spawn.delayerBeforeStartSpawn, spawn.singleplayerSpawnDuration, spawn.multiplayerSpawnDuration, spawn.npcsSpawnDuration });
+            }, false
+        },
+        {
+            "{\"_levelsSettings\": [{\"levelName\": \"Levels/Canyon\", \"ballsForce\": 420}, {\"levelName\": \"Levels/Glacier\", " +
+            "\"npcConfigs\": [{\"aiConfig\": {\"difficulty\": \"Custom\", \"values\": {\"lagDistance\": {\"x\": 2, \"y\": 8}}}}]}]}",
+            ["_levelsSettings"], s =>
+            {
+                Assert.Equal(2, s.LevelsSettings.Count);
+                Assert.Equal(("Levels/Canyon", 420f), (s.LevelsSettings[0].levelName, s.LevelsSettings[0].ballsForce));
+                Assert.Equal(LevelSettings.DefaultBallsForce, s.LevelsSettings[1].ballsForce);
+                var ai = Assert.Single(s.LevelsSettings[1].npcConfigs).AIConfig;
+                Assert.Equal(BallAIDifficulty.Custom, ai.difficulty);
+                Assert.Equal(new System.Numerics.Vector2(2, 8), ai.values.lagDistance);
+                Assert.Equal(System.Numerics.Vector2.Zero, ai.values.advanceDistance);
+            }, false
+        },
+        {
+            "{\"_ballsVisualSettings\": [{\"_id\": \"common_1\"}], \"_levelVisualSettings\": [{}], \"_playerBallSettings\": {\"_staminaConfig\": {\"type\": 1}}}",
+            [], s =>
+            {
+                Assert.Empty(s.BallsVisualSettings);
+                Assert.Empty(s.LevelVisualSettingsList);
+                Assert.Equal(BallStaminaAttributeType.Default, s.PlayerBallSettings.StaminaConfig.type);
+            }, false
+        },
+        {
+            "{\"_startingMoney\": 300, \"_commonBallUnlock\": \"lots\", \"_rareBallUnlock\": 5}", ["_startingMoney"], s =>
+            {
+                Assert.Equal(300, s.StartingMoney);
+                Assert.Equal(600, s.CommonBallUnlock);
+                Assert.Equal(1000, s.RareBallUnlock);
+            }, true
+        },
+        { "{\"_startingMoney\": 300, ", ["_startingMoney"], s => Assert.Equal(300, s.StartingMoney), true },
+        { "remote config unavailable", [], _ => { }, true },
+        {
+            "{\"_giftsUnlockingOrder\": [\"rare_1\", 1000], \"_giftsUnlockingProgression\": [2], \"IsBannerEnabled\": false}",
+            ["_giftsUnlockingOrder", "_giftsUnlockingProgression", "_bannerEnabled"], s =>
+            {
+                Assert.Equal([GiftType.rare_1, GiftType.meta_part_0], s.GiftsUnlockingOrder);
+                Assert.Equal(2, s.GetGiftsProgressionTotalSteps(1));
+                Assert.False(s.IsBannerEnabled);
+            }, false
+        },
+        {
+            "{\"_predefinedAIConfigs\": [{\"difficulty\": 0, \"values\": {\"lagDistance\": {\"x\": 1, \"y\": 4}}}]}",
+            ["_predefinedAIConfigs"], s =>
+            {
+                var preset = Assert.Single(s.PredefinedAIConfigsByTypes);
+                Assert.Equal((BallAIDifficulty.Ease, new System.Numerics.Vector2(1, 4)), (preset.Key, preset.Value.lagDistance));
+            }, false
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsCases))]
+    public void TheAuthoredSettingsChangeOnlyWhereTheTextReaches(string json, string[] changedKeys, Action<GameSettings> check, bool fails)
     {
         using var driver = DataEngine.Start();
-        var settings = Authored();
+        var settings = GameSettingsContent.Create();
+        var player = settings.PlayerBallSettings;
         string before = Reachable(settings);
         Assert.Contains("ballsSpawnSettings={", before);
         Assert.Contains("\"_id\":\"epic_18\"", before);
         Assert.DoesNotContain("_ballsVisualSettings=", before);
-        RemoteConfigUtils.ApplyRemoteConfig(settings, "{\"_startingMoney\": 300}");
-        Assert.Equal(300, settings.StartingMoney);
-        Assert.Equal(Without(before, "_startingMoney"), Without(Reachable(settings), "_startingMoney"));
-    }
 
-    [Fact]
-    public void SpawnSettingsAreReplacedAsAWhole()
-    {
-        using var driver = DataEngine.Start();
-        var settings = Authored();
-        RemoteConfigUtils.ApplyRemoteConfig(settings, "{\"ballsSpawnSettings\": {\"countdownDuration\": 2.5}}");
-        var spawn = settings.BallsSpawnSettings;
-        Assert.Equal(2.5f, spawn.countdownDuration);
-        Assert.Equal([0f, 0f, 0f, 0f], new[] { spawn.delayerBeforeStartSpawn, spawn.singleplayerSpawnDuration, spawn.multiplayerSpawnDuration, spawn.npcsSpawnDuration });
-    }
+        RemoteConfigUtils.ApplyRemoteConfig(settings, json);
 
-    [Fact]
-    public void TheLevelTableIsReplacedAndEntriesStartFromTheirDefaults()
-    {
-        using var driver = DataEngine.Start();
-        var settings = Authored();
-        RemoteConfigUtils.ApplyRemoteConfig(settings,
-            "{\"_levelsSettings\": [{\"levelName\": \"Levels/Canyon\", \"ballsForce\": 420}, {\"levelName\": \"Levels/Glacier\", " +
-            "\"npcConfigs\": [{\"aiConfig\": {\"difficulty\": \"Custom\", \"values\": {\"lagDistance\": {\"x\": 2, \"y\": 8}}}}]}]}");
-        Assert.Equal(2, settings.LevelsSettings.Count);
-        Assert.Equal(("Levels/Canyon", 420f), (settings.LevelsSettings[0].levelName, settings.LevelsSettings[0].ballsForce));
-        var second = settings.LevelsSettings[1];
-        Assert.Equal(LevelSettings.DefaultBallsForce, second.ballsForce);
-        var ai = Assert.Single(second.npcConfigs).AIConfig;
-        Assert.Equal(BallAIDifficulty.Custom, ai.difficulty);
-        Assert.Equal(new System.Numerics.Vector2(2, 8), ai.values.lagDistance);
-        Assert.Equal(System.Numerics.Vector2.Zero, ai.values.advanceDistance);
-    }
-
-    [Fact]
-    public void VisualListsAndAuthoredStaminaAreOutOfReach()
-    {
-        using var driver = DataEngine.Start();
-        var settings = Authored();
-        settings._ballsVisualSettings.Add(new GameSettings.BallVisualSettings { _id = "common_1" });
-        var player = settings.PlayerBallSettings;
-        RemoteConfigUtils.ApplyRemoteConfig(settings,
-            "{\"_ballsVisualSettings\": [], \"_levelVisualSettings\": [{}], \"_playerBallSettings\": {\"_staminaConfig\": {\"type\": 1}}}");
-        Assert.Single(settings.BallsVisualSettings);
-        Assert.Empty(settings.LevelVisualSettingsList);
+        check(settings);
         Assert.Same(player, settings.PlayerBallSettings);
-        Assert.Equal(BallStaminaAttributeType.Default, settings.PlayerBallSettings.StaminaConfig.type);
-        Assert.DoesNotContain(driver.LogEntries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(Without(before, changedKeys), Without(Reachable(settings), changedKeys));
+        foreach (var key in changedKeys) Assert.NotEqual(Only(before, key), Only(Reachable(settings), key));
+        Assert.Equal(fails ? 2 : 0, driver.LogEntries.Count(e => e.Level >= LogLevel.Warning));
+        Assert.Equal(fails, driver.Logged(LogLevel.Error, "Failed to apply remote config. See details below."));
     }
 
-    [Fact]
-    public void AStringWhereANumberBelongsKeepsTheEarlierKeysAndSkipsTheLaterOnes()
-    {
-        using var driver = DataEngine.Start();
-        var settings = Authored();
-        RemoteConfigUtils.ApplyRemoteConfig(settings, "{\"_startingMoney\": 300, \"_commonBallUnlock\": \"lots\", \"_rareBallUnlock\": 5}");
-        Assert.Equal(300, settings.StartingMoney);
-        Assert.Equal(600, settings.CommonBallUnlock);
-        Assert.Equal(1000, settings.RareBallUnlock);
-        Assert.True(driver.Logged(LogLevel.Error, "Failed to apply remote config. See details below."));
-        Assert.Contains(driver.LogEntries, e => e.Level == LogLevel.Exception);
-    }
-
-    [Fact]
-    public void GiftOrderTakesNamesOrNumbersAndMergedPresetsAreTheOnesUsed()
-    {
-        using var driver = DataEngine.Start();
-        var settings = Authored();
-        RemoteConfigUtils.ApplyRemoteConfig(settings,
-            "{\"_giftsUnlockingOrder\": [\"rare_1\", 1000], \"_giftsUnlockingProgression\": [2], " +
-            "\"_predefinedAIConfigs\": [{\"difficulty\": 0, \"values\": {\"lagDistance\": {\"x\": 1, \"y\": 4}}}], \"IsBannerEnabled\": false}");
-        Assert.Equal([GiftType.rare_1, GiftType.meta_part_0], settings.GiftsUnlockingOrder);
-        Assert.Equal(2, settings.GetGiftsProgressionTotalSteps(1));
-        Assert.False(settings.IsBannerEnabled);
-        var presets = settings.PredefinedAIConfigsByTypes;
-        Assert.Equal(new System.Numerics.Vector2(1, 4), Assert.Single(presets).Value.lagDistance);
-    }
+    static string Only(string snapshot, string key)
+        => snapshot.Split('\n').Single(line => line.StartsWith(key + "=", StringComparison.Ordinal));
 }
