@@ -249,6 +249,22 @@ public class ServiceContainerTests
     }
 
     [Fact]
+    public void Concurrent_first_requests_build_one_singleton()
+    {
+        var c = NewContainer();
+        c.CreateService<Leaf>().BindTo<Leaf>().AsSingleton();
+        c.CreateService<SlowSingleton>().BindTo<SlowSingleton>().AsSingleton();
+        SlowSingleton.Created = 0;
+        using var start = new Barrier(8);
+        var results = new object?[8];
+        var threads = Enumerable.Range(0, 8).Select(i => new Thread(() => { start.SignalAndWait(); results[i] = c.GetService(typeof(SlowSingleton)); })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Equal(1, SlowSingleton.Created);
+        Assert.All(results, r => Assert.Same(results[0], r));
+    }
+
+    [Fact]
     public void Options_with_another_mode_are_refused()
     {
         var e = Assert.Throws<NotSupportedException>(() => new ServiceContainer(new ServiceContainerOptions((ServiceContainerMode)3)));
