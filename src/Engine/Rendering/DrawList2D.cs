@@ -45,6 +45,10 @@ public sealed class DrawList2D
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
     public List<DrawCommand2D> Commands => _commands;
 
+    /// <summary>The texture and clip the next triangles get (text drawing restores them).</summary>
+    public Texture? CurrentTexture => _texture;
+    public RectI CurrentClip => _clip;
+
     public void Clear()
     {
         _vertexCount = 0;

@@ -1,0 +1,41 @@
+namespace Engine.Text;
+
+public sealed partial class Font
+{
+    static readonly object s_gate = new();
+    static Font? s_default, s_defaultBold;
+
+    /// <summary>The regular face found on this machine, or the fallback when there is none.</summary>
+    public static Font Default
+    {
+        get
+        {
+            lock (s_gate) return s_default ??= LoadFirst(FontLocator.Candidates(bold: false)) ?? CreateFallback();
+        }
+    }
+
+    /// <summary>The bold face; the regular one when no bold is installed.</summary>
+    public static Font DefaultBold
+    {
+        get
+        {
+            lock (s_gate)
+            {
+                if (s_defaultBold is not null) return s_defaultBold;
+                var bold = LoadFirst(FontLocator.Candidates(bold: true));
+                return s_defaultBold = bold ?? Default;
+            }
+        }
+    }
+
+    static Font? LoadFirst(List<string> candidates)
+    {
+        foreach (var path in candidates)
+        {
+            var font = Load(path);
+            if (font is not null) return font;
+        }
+        if (candidates.Count == 0) Log.Warning("No TrueType font found on this machine; text is measured with estimates.");
+        return null;
+    }
+}
