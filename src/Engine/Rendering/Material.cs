@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-public enum BlendMode
+public enum Blending
 {
     Opaque,
     /// <summary>Colour over what is behind by its alpha.</summary>
@@ -91,11 +91,11 @@ public sealed class Material
     /// <summary>Strength of the light rim at grazing angles that gives objects a toy-like edge.</summary>
     public float RimStrength { get => _rim; set { _rim = value; Version++; } }
 
-    public BlendMode Blend { get; set; } = BlendMode.Opaque;
+    public Blending Blend { get; set; } = Blending.Opaque;
 
     /// <summary>Null follows the blend: opaque materials draw in the geometry queue, blended ones in the transparent queue.</summary>
     public int? RenderQueueValue { get; set; }
-    public int RenderQueue => RenderQueueValue ?? (Blend == BlendMode.Opaque ? Rendering.RenderQueue.Geometry : Rendering.RenderQueue.Transparent);
+    public int RenderQueue => RenderQueueValue ?? (Blend == Blending.Opaque ? Rendering.RenderQueue.Geometry : Rendering.RenderQueue.Transparent);
     public bool IsTransparent => RenderQueue >= Rendering.RenderQueue.Transparent;
 
     public bool DoubleSided { get; set; }
@@ -105,7 +105,7 @@ public sealed class Material
 
     /// <summary>Null: opaque materials write depth, blended ones do not.</summary>
     public bool? ZWrite { get; set; }
-    public bool WritesDepth => ZWrite ?? Blend == BlendMode.Opaque;
+    public bool WritesDepth => ZWrite ?? Blend == Blending.Opaque;
 
     public bool ReceiveFog { get; set; } = true;
 
