@@ -1,0 +1,147 @@
+using System.Numerics;
+using DownhillRivals.App;
+using Engine.Backend;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Engine.Text;
+using Raylib_cs;
+using WindowBackend = Engine.RaylibBackend.RaylibBackend;
+using EngineColor = Engine.Rendering.Color;
+using EngineTexture2D = Engine.Rendering.Texture2D;
+
+namespace Engine.Tests.Backend;
+
+/// <summary>Opens the real window (under Xvfb in CI), draws known frames and reads the saved PNG back.</summary>
+public class WindowSmokeTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "dr-window-" + Guid.NewGuid().ToString("N")[..10]);
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    static readonly EngineColor Background = EngineColor.FromBytes(20, 24, 40);
+
+    [DisplayFact]
+    public void A_frame_of_rectangles_clips_textures_and_text_reaches_the_png()
+    {
+        using var backend = new WindowBackend(audio: false);
+        Assert.Equal(540, backend.Width);
+        Assert.Equal(960, backend.Height);
+
+        var checker = new EngineTexture2D(2, 2) { Smooth = false };
+        checker.SetPixel(0, 0, EngineColor.Red); checker.SetPixel(1, 0, EngineColor.Green);
+        checker.SetPixel(0, 1, EngineColor.Blue); checker.SetPixel(1, 1, EngineColor.White);
+        checker.Apply();
+
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        BuildFrame(frame.Ui, checker);
+        backend.Render(frame);
+        using (var shot = Shoot(backend, "first.png"))
+        {
+            shot.AssertColor(140, 90, 255, 0, 0, "solid red rectangle");
+            shot.AssertColor(20, 20, 20, 24, 40, "background outside every draw");
+            shot.AssertColor(100, 350, 0, 255, 0, "clipped rectangle inside its clip");
+            shot.AssertColor(400, 350, 20, 24, 40, "clipped rectangle outside its clip");
+            // The texture keeps its orientation: row 0 at the top.
+            shot.AssertColor(325, 65, 255, 0, 0, "texture top-left texel");
+            shot.AssertColor(375, 65, 0, 255, 0, "texture top-right texel");
+            shot.AssertColor(325, 115, 0, 0, 255, "texture bottom-left texel");
+            shot.AssertColor(375, 115, 255, 255, 255, "texture bottom-right texel");
+            // Text: glyph strokes, not solid boxes: the lit pixels fill well under half of their bounding box.
+            var (lit, fill) = shot.LitCoverage(40, 490, 360, 100);
+            Assert.True(lit > 400, $"text drew {lit} bright pixels");
+            Assert.True(fill is > 0.15 and < 0.55, $"text filled {fill:P0} of its box");
+        }
+
+        // Changed pixels are uploaded again.
+        checker.SetPixel(0, 0, EngineColor.Yellow);
+        checker.Apply();
+        frame.Ui.Clear();
+        BuildFrame(frame.Ui, checker);
+        backend.Render(frame);
+        using (var shot = Shoot(backend, "second.png"))
+            shot.AssertColor(325, 65, 255, 235, 4, "re-uploaded texel");
+    }
+
+    [DisplayFact]
+    public void The_game_runs_windowed_and_saves_the_title_card()
+    {
+        string png = Path.Combine(_dir, "game.png");
+        int code = Program.Run(new[] { "--frames", "5", "--screenshot", png, "--data-dir", _dir }, TextWriter.Null, TextWriter.Null, Environment.GetEnvironmentVariable);
+        Assert.Equal(0, code);
+        using var shot = new Png(png);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        shot.AssertColor(270, 3, 11, 22, 64, "top of the dawn sky");
+        var (lit, fill) = shot.LitCoverage(0, 230, 540, 110);
+        Assert.True(lit > 2000, $"the title drew {lit} bright pixels");
+        Assert.True(fill < 0.55, $"the title filled {fill:P0} of its box");
+        Assert.True(File.Exists(Path.Combine(_dir, "logs", "game.log")));
+    }
+
+    static void BuildFrame(DrawList2D ui, EngineTexture2D checker)
+    {
+        uint red = EngineColor.Red.ToRgba32();
+        ui.SetState(null, RectI.None);
+        ui.AddRect(40, 40, 200, 100, Vector2.Zero, Vector2.Zero, red);
+        ui.SetState(null, new RectI(0, 300, 270, 100));
+        ui.AddRect(0, 300, 540, 100, Vector2.Zero, Vector2.Zero, EngineColor.Green.ToRgba32());
+        ui.SetState(checker, RectI.None);
+        ui.AddRect(300, 40, 100, 100, Vector2.Zero, Vector2.One, EngineColor.White.ToRgba32());
+        ui.SetState(null, RectI.None);
+        TextDraw.DrawString(ui, Engine.Text.Font.DefaultBold, "Hello", new Vector2(40, 500), 64, EngineColor.White);
+    }
+
+    Png Shoot(WindowBackend backend, string name)
+    {
+        string path = Path.Combine(_dir, name);
+        Assert.True(backend.SaveScreenshot(path));
+        return new Png(path);
+    }
+
+    public void Dispose()
+    {
+        EngineRuntime.Reset();
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+
+    /// <summary>A PNG read back through raylib's image loader.</summary>
+    sealed class Png : IDisposable
+    {
+        readonly Image _image;
+
+        public Png(string path)
+        {
+            Assert.True(File.Exists(path), $"no PNG at {path}");
+            _image = Raylib.LoadImage(path);
+        }
+
+        public int Width => _image.Width;
+        public int Height => _image.Height;
+
+        public void AssertColor(int x, int y, int r, int g, int b, string what)
+        {
+            var c = Raylib.GetImageColor(_image, x, y);
+            bool close = Math.Abs(c.R - r) <= 6 && Math.Abs(c.G - g) <= 6 && Math.Abs(c.B - b) <= 6;
+            Assert.True(close, $"{what} at ({x}, {y}): expected ({r}, {g}, {b}), got ({c.R}, {c.G}, {c.B})");
+        }
+
+        /// <summary>Bright pixels in a region, and the share of their bounding box they cover.</summary>
+        public (int Lit, double Fill) LitCoverage(int x0, int y0, int w, int h)
+        {
+            int lit = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+            for (int y = y0; y < y0 + h; y++)
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    var c = Raylib.GetImageColor(_image, x, y);
+                    if (c.R + c.G + c.B <= 600) continue;
+                    lit++;
+                    minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                }
+            double area = lit == 0 ? 1 : (maxX - minX + 1.0) * (maxY - minY + 1.0);
+            return (lit, lit / area);
+        }
+
+        public void Dispose() => Raylib.UnloadImage(_image);
+    }
+}
