@@ -77,6 +77,28 @@ public class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "logs", "game.log")));
     }
 
+    [DisplayFact]
+    public void A_steady_frame_allocates_nothing_in_the_backend()
+    {
+        using var backend = new WindowBackend(audio: false);
+        var checker = new EngineTexture2D(2, 2) { Smooth = false };
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        var events = new List<InputEvent>();
+        void Frame()
+        {
+            backend.BeginFrame();
+            events.Clear();
+            backend.PollEvents(events);
+            frame.Ui.Clear();
+            BuildFrame(frame.Ui, checker);
+            backend.Render(frame);
+        }
+        for (int i = 0; i < 20; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     static void BuildFrame(DrawList2D ui, EngineTexture2D checker)
     {
         uint red = EngineColor.Red.ToRgba32();
