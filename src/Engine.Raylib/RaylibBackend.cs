@@ -34,6 +34,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.InitWindow(width, height, WindowTitle);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        WindowIcon.Apply();
         FitToMonitor(width, height);
 
         _ui = new UiRenderer(_textures);

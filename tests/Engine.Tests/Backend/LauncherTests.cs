@@ -68,3 +68,39 @@ public class LauncherTests : IDisposable
         catch (DirectoryNotFoundException) { }
     }
 }
+
+public class FrameLoopTests
+{
+    sealed class FailingSystem : EngineSystem
+    {
+        public int Updates;
+        public override void Update()
+        {
+            Updates++;
+            throw new InvalidOperationException("boom " + Updates);
+        }
+    }
+
+    [Fact]
+    public void A_frame_that_throws_is_logged_and_the_game_goes_on()
+    {
+        using var driver = TestSupport.GameDriver.StartEngine();
+        var failing = EngineRuntime.System<FailingSystem>();
+        int frames = GameLauncher.RunFrames(driver.Loop, 30, () => false);
+        Assert.Equal(30, frames);
+        Assert.Equal(30, failing.Updates);
+        int logged = 0;
+        foreach (var e in driver.LogEntries) if (e.Level == LogLevel.Exception && e.Message.StartsWith("InvalidOperationException: boom")) logged++;
+        Assert.Equal(20, logged); // the first twenty in full, then only now and then
+    }
+
+    [Fact]
+    public void The_loop_stops_when_the_window_closes_or_on_interrupt()
+    {
+        using var driver = TestSupport.GameDriver.StartEngine();
+        int calls = 0;
+        Assert.Equal(4, GameLauncher.RunFrames(driver.Loop, null, () => ++calls > 4));
+        driver.Backend.QuitRequested = true;
+        Assert.Equal(1, GameLauncher.RunFrames(driver.Loop, 100, () => false));
+    }
+}
