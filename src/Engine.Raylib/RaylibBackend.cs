@@ -61,6 +61,8 @@ public sealed class RaylibBackend : IBackend
     public bool IsPaused => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
     public IAudioOutput Audio => _audio;
 
+    internal TextureCache Textures => _textures;
+
     public (float Delta, double Now) BeginFrame()
     {
         // Minimised windows are not throttled by vsync: idle instead of spinning.

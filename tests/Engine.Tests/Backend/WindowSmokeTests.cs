@@ -78,6 +78,33 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_render_texture_shows_upright_in_the_ui_and_the_window_follows_resizes()
+    {
+        using var backend = new WindowBackend(audio: false);
+        var view = new RenderTexture(4, 4) { Smooth = false };
+        var target = backend.Textures.GetTarget(view);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 255, 255));
+        Raylib.DrawRectangle(0, 0, 4, 2, new Raylib_cs.Color(255, 0, 0, 255)); // top half red, as a camera would draw it
+        Raylib.EndTextureMode();
+
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        frame.Ui.SetState(view, RectI.None);
+        frame.Ui.AddRect(100, 100, 200, 200, Vector2.Zero, Vector2.One, EngineColor.White.ToRgba32());
+        backend.Render(frame);
+        using (var shot = Shoot(backend, "view.png"))
+        {
+            shot.AssertColor(200, 130, 255, 0, 0, "top of the render texture");
+            shot.AssertColor(200, 270, 0, 0, 255, "bottom of the render texture");
+        }
+
+        Raylib.SetWindowSize(600, 800);
+        for (int i = 0; i < 3; i++) backend.Render(frame); // presenting polls the window's events
+        Assert.Equal((600, 800), (backend.Width, backend.Height));
+        Assert.Equal(1f, backend.DpiScale);
+    }
+
+    [DisplayFact]
     public void A_steady_frame_allocates_nothing_in_the_backend()
     {
         using var backend = new WindowBackend(audio: false);
