@@ -32,7 +32,19 @@ public static class GameLauncher
         bool wasEchoing = Log.ToConsole;
         Log.ToConsole = true;
         Log.OpenFile(Path.Combine(engineOptions.DataDirectory, "logs", "game.log"));
-        IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        IBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            Log.CloseFile();
+            Log.ToConsole = wasEchoing;
+            return 1;
+        }
+
         using var interrupt = new InterruptWatch();
         int exitCode = 0;
         try
