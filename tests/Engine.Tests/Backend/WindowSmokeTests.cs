@@ -105,6 +105,36 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_list_larger_than_one_gpu_batch_draws_to_its_last_triangle()
+    {
+        using var backend = new WindowBackend(audio: false);
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        var ui = frame.Ui;
+        // 54 x 96 cells of 10 px, each drawn 5 times over: 25,920 quads in one command, then 300 small commands.
+        for (int pass = 0; pass < 5; pass++)
+        {
+            uint colour = (pass == 4 ? EngineColor.Green : EngineColor.Red).ToRgba32();
+            for (int y = 0; y < 96; y++)
+                for (int x = 0; x < 54; x++)
+                    ui.AddRect(x * 10, y * 10, 10, 10, Vector2.Zero, Vector2.Zero, colour);
+        }
+        var white = new EngineTexture2D(1, 1);
+        white.SetPixel(0, 0, EngineColor.White);
+        for (int i = 0; i < 300; i++)
+        {
+            ui.SetState(i % 2 == 0 ? white : null, new RectI(0, 0, 540 - i / 4, 960));
+            ui.AddRect(i, 900, 1, 60, Vector2.Zero, Vector2.One, EngineColor.Blue.ToRgba32());
+        }
+        Assert.True(ui.Commands.Count > 256);
+        backend.Render(frame);
+        using var shot = Shoot(backend, "large.png");
+        shot.AssertColor(5, 5, 0, 255, 0, "first cell of the last pass");
+        shot.AssertColor(535, 895, 0, 255, 0, "last cell of the last pass");
+        shot.AssertColor(299, 930, 0, 0, 255, "last of the small commands");
+        shot.AssertColor(400, 930, 0, 255, 0, "beyond the small commands");
+    }
+
+    [DisplayFact]
     public void A_steady_frame_allocates_nothing_in_the_backend()
     {
         using var backend = new WindowBackend(audio: false);
