@@ -37,6 +37,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         WindowIcon.Apply();
+        BuiltInFont.Install();
         FitToMonitor(width, height);
 
         _ui = new UiRenderer(_textures);

@@ -135,6 +135,23 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_built_in_font_of_last_resort_draws_readable_glyphs()
+    {
+        using var backend = new WindowBackend(audio: false);
+        var font = BuiltInFont.Create();
+        Assert.NotNull(font);
+        Assert.True(font.IsFallback && font.HasVisibleGlyphs);
+        Assert.True(font.MeasureWidth("Downhill", 40) > font.MeasureWidth("Down", 40));
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        TextDraw.DrawString(frame.Ui, font, "Downhill Rivals", new Vector2(40, 200), 40, EngineColor.White);
+        backend.Render(frame);
+        using var shot = Shoot(backend, "bitmap-font.png");
+        var (lit, fill) = shot.LitCoverage(20, 180, 500, 90);
+        Assert.True(lit > 1500, $"the bitmap font drew {lit} bright pixels");
+        Assert.True(fill < 0.6, $"the bitmap font filled {fill:P0} of its box");
+    }
+
+    [DisplayFact]
     public void A_steady_frame_allocates_nothing_in_the_backend()
     {
         using var backend = new WindowBackend(audio: false);
