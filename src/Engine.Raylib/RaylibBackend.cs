@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IBackend
     readonly RaylibAudioOutput _audio = new();
     RenderFrame? _lastFrame;
     double _lastTime;
+    int _frameRateCap;
     bool _disposed;
 
     /// <summary>Opens the window. Ask <see cref="DisplayCheck.HasDisplay()"/> first: with no display this would crash.</summary>
@@ -32,8 +33,12 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        WindowIcon.Apply();
+        BuiltInFont.Install();
         FitToMonitor(width, height);
 
         _ui = new UiRenderer(_textures);
@@ -60,6 +65,8 @@ public sealed class RaylibBackend : IBackend
     public bool IsPaused => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
     public IAudioOutput Audio => _audio;
 
+    internal TextureCache Textures => _textures;
+
     public (float Delta, double Now) BeginFrame()
     {
         // Minimised windows are not throttled by vsync: idle instead of spinning.
@@ -68,6 +75,7 @@ public sealed class RaylibBackend : IBackend
         float delta = (float)Math.Clamp(now - _lastTime, 0.0, 0.25);
         _lastTime = now;
         _audio.Pump();
+        ApplyFrameRateCap();
         return (delta, now);
     }
 
@@ -142,6 +150,15 @@ public sealed class RaylibBackend : IBackend
         for (int i = 0; i < passes.Count; i++)
             if (passes[i].Target is null) _scene3D.Draw(passes[i], w, h);
         _ui.Draw(frame.Ui, w, h);
+    }
+
+    /// <summary>Vsync paces the frames; the engine's target frame rate caps them on fast displays (0: no cap).</summary>
+    void ApplyFrameRateCap()
+    {
+        int target = EngineRuntime.IsRunning ? Math.Max(0, Time.TargetFrameRate) : 0;
+        if (target == _frameRateCap) return;
+        _frameRateCap = target;
+        Raylib.SetTargetFPS(target);
     }
 
     void FitToMonitor(int width, int height)
