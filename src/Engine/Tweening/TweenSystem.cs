@@ -9,7 +9,9 @@ public sealed class TweenSystem : EngineSystem
 {
     readonly List<TweenCore> _active = new();
     readonly List<TweenCore> _added = new();
+    // Sequences pool apart so their item lists keep the capacity they grew to.
     readonly Stack<TweenCore> _pool = new();
+    readonly Stack<TweenCore> _sequencePool = new();
     readonly Dictionary<object, int> _idCounts = new();
     bool _updating;
     uint _seed = 0x2545F491;
@@ -46,7 +48,7 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>Cores waiting in the pool.</summary>
-    public int PooledCount => _pool.Count;
+    public int PooledCount => _pool.Count + _sequencePool.Count;
 
     public override void Update()
     {
@@ -82,7 +84,8 @@ public sealed class TweenSystem : EngineSystem
 
     internal TweenCore Create(bool sequence)
     {
-        var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
+        var pool = sequence ? _sequencePool : _pool;
+        var core = pool.Count > 0 ? pool.Pop() : new TweenCore();
         core.Init(this, sequence);
         // Tweens made while the tweens run (in a callback) start next frame.
         (_updating ? _added : _active).Add(core);
@@ -137,8 +140,9 @@ public sealed class TweenSystem : EngineSystem
 
     internal void Recycle(TweenCore core)
     {
+        var pool = core.IsSequence ? _sequencePool : _pool;
         core.Clear();
-        _pool.Push(core);
+        pool.Push(core);
     }
 
     void Compact()
@@ -202,6 +206,7 @@ public sealed class TweenSystem : EngineSystem
         _active.Clear();
         _added.Clear();
         _pool.Clear();
+        _sequencePool.Clear();
         _idCounts.Clear();
     }
 
