@@ -159,6 +159,18 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_repeated_callback_fires_at_the_start_of_every_loop()
+    {
+        using var driver = GameDriver.StartEngine();
+        var taps = new List<int>();
+        bool done = false;
+        Tween.Sequence().AppendCallback(() => taps.Add(Time.FrameCount)).AppendInterval(0.1f).SetLoops(3).OnComplete(() => done = true);
+        driver.Frames(20);
+        Assert.Equal(new[] { 1, 6, 12 }, taps); // loop k starts at 0.1 k s, the end of frame 6 k
+        Assert.True(done);
+    }
+
+    [Fact]
     public void A_zero_length_sequence_of_callbacks_runs_on_its_first_frame()
     {
         using var driver = GameDriver.StartEngine();
