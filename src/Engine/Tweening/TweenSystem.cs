@@ -165,17 +165,17 @@ public sealed class TweenSystem : EngineSystem
     internal int ForEach(object? id, TweenAction action, bool flag)
     {
         if (id is not null && !_idCounts.ContainsKey(id)) return 0;
-        int n = 0;
-        n += ForEachIn(_active, id, action, flag);
-        n += ForEachIn(_added, id, action, flag);
+        // Tweens that callbacks make on the way are left alone: count both lists first.
+        int activeCount = _active.Count, addedCount = _added.Count;
+        int n = ForEachIn(_active, activeCount, id, action, flag);
+        n += ForEachIn(_added, addedCount, id, action, flag);
         if (!_updating && _needsCompaction) Compact();
         return n;
     }
 
-    static int ForEachIn(List<TweenCore> list, object? id, TweenAction action, bool flag)
+    static int ForEachIn(List<TweenCore> list, int count, object? id, TweenAction action, bool flag)
     {
         int n = 0;
-        int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var core = list[i];
