@@ -170,6 +170,34 @@ public class SequenceTests
         Assert.True(done);
     }
 
+    static (float, float) R(Transform t) => (MathF.Round(t.LocalScale.X, 3), MathF.Round(t.LocalPosition.X, 3));
+
+    [Fact]
+    public void Restart_and_goto_put_every_child_back_where_the_timeline_says()
+    {
+        using var driver = GameDriver.StartEngine();
+        var t = NewTransform();
+        int calls = 0;
+        var seq = Tween.Sequence()
+            .Append(t.TweenScale(2f, 0.5f).SetEase(EaseType.Linear))
+            .AppendCallback(() => calls++)
+            .Append(t.TweenLocalPositionX(4f, 0.5f).SetEase(EaseType.Linear))
+            .SetAutoKill(false);
+        driver.Frames(45);
+        Assert.Equal((2f, 2f), R(t));
+        seq.Goto(0.25f);
+        Assert.Equal((1.5f, 0f), R(t));
+        seq.Goto(0.75f, andPlay: true);
+        Assert.Equal((2f, 2f), R(t));
+        Assert.Equal(1, calls); // a jump fires nothing
+        seq.Restart();
+        Assert.Equal((1f, 0f), R(t));
+        driver.Frames(60);
+        Assert.Equal((2f, 4f), R(t));
+        Assert.Equal(2, calls);
+        Assert.True(seq.IsComplete());
+    }
+
     [Fact]
     public void A_zero_length_sequence_of_callbacks_runs_on_its_first_frame()
     {
