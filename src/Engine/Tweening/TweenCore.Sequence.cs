@@ -54,10 +54,12 @@ internal sealed partial class TweenCore
 
     public double LastStart => _lastStart;
 
+    /// <summary>Empty time at the end or the start; a later Join starts with the interval.</summary>
     public void AddInterval(double seconds, bool prepend)
     {
         if (seconds <= 0) return;
         if (prepend) Shift(seconds);
+        _lastStart = prepend ? 0 : Duration;
         Duration += seconds;
     }
 

@@ -190,7 +190,7 @@ internal sealed partial class TweenCore
                 break;
             }
             case TweenProperty.FloatSetter: ((Action<float>)Setter!)(v.X); break;
-            case TweenProperty.IntSetter: ((Action<int>)Setter!)((int)MathF.Round(v.X)); break;
+            case TweenProperty.IntSetter: ((Action<int>)Setter!)((int)MathF.Round(v.X, MidpointRounding.AwayFromZero)); break;
             case TweenProperty.Vector2Setter: ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y)); break;
             case TweenProperty.Vector3Setter: ((Action<Vector3>)Setter!)(V3(v)); break;
             case TweenProperty.Vector4Setter: ((Action<Vector4>)Setter!)(v); break;

@@ -199,6 +199,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Join_starts_with_the_last_item_or_interval_added()
+    {
+        using var driver = GameDriver.StartEngine();
+        var hits = new List<(string, int)>();
+        Tween.Sequence()
+            .AppendInterval(0.1f)
+            .JoinCallback(() => hits.Add(("with interval", Time.FrameCount)))
+            .AppendCallback(() => hits.Add(("after interval", Time.FrameCount)))
+            .Insert(0.2f, Tween.Sequence().AppendInterval(0.1f))
+            .JoinCallback(() => hits.Add(("with insert", Time.FrameCount)));
+        driver.Frames(20);
+        Assert.Equal(new[] { ("with interval", 1), ("after interval", 6), ("with insert", 12) }, hits);
+    }
+
+    [Fact]
     public void A_zero_length_sequence_of_callbacks_runs_on_its_first_frame()
     {
         using var driver = GameDriver.StartEngine();

@@ -191,7 +191,7 @@ public class TweenLifetimeTests
         t.TweenLocalPositionX(1f, 0.05f).OnComplete(() => throw new InvalidOperationException("boom"));
         var other = t.TweenScale(2f, 0.5f);
         driver.Frames(10);
-        Assert.True(driver.Logged(LogLevel.Error, "boom") || driver.LogEntries.Any(e => e.Message.Contains("boom")));
+        Assert.True(driver.Logged(LogLevel.Exception, "InvalidOperationException: boom"));
         Assert.True(other.IsPlaying());
     }
 }
