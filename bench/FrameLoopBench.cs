@@ -61,7 +61,9 @@ public sealed class FrameLoopBench : IBenchmark
             }
         }
 
-        driver.Frames(120); // warm-up: JIT, pools, lists at size
+        // Warm-up: JIT (tiered compilation promotes hot code on a background thread after ~100 ms), pools, lists.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1500 || driver.FrameCount < 120) driver.Frames(1);
         var ms = new List<double>(frames);
         var bytes = new List<double>(frames);
         for (int i = 0; i < frames; i++)
