@@ -11,7 +11,7 @@ public sealed class ScrollPaging : Component, IBeginDragHandler, IEndDragHandler
 {
     [SerializeField] float _pageWidth;
     [SerializeField] float _snapDuration = 0.3f;
-    [SerializeField] float _flickSpeed = 400f;
+    [SerializeField] float _flickSpeed = 1000f;
     [NonSerialized] readonly UiEvent<int> _onPageChanged = new();
     [NonSerialized] ScrollRect? _scroll;
     [NonSerialized] float _from, _to, _time = -1;
