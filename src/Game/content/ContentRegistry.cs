@@ -1,4 +1,7 @@
 using DownhillRivals.Content.Scenes;
+using DownhillRivals.Content.Flags;
+using Game.Content;
+using Kestrel.UI;
 
 namespace DownhillRivals.Content;
 
@@ -8,6 +11,11 @@ public static class GameContent
     /// <summary>Call once after the engine starts, before the first scene loads.</summary>
     public static void RegisterAll()
     {
+        GameSettingsContent.Register();
+        FlagPictures.Register();
+        FrameworkAssets.Register();
+        SplashViews.Register();
         MainScene.Register();
+        PointerEventSystem.InstallLocator();
     }
 }

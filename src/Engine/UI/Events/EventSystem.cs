@@ -17,6 +17,9 @@ public sealed class EventSystem
 
     internal EventSystem(UiSystem ui) => _ui = ui;
 
+    /// <summary>When false, pointer events reach no UI object (touches are switched off).</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>Pixels the pointer must travel while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -33,6 +36,7 @@ public sealed class EventSystem
 
     internal void Process(IReadOnlyList<InputEvent> events)
     {
+        if (!Enabled) return;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];

@@ -1,17 +1,49 @@
 using Engine;
+using Engine.Rendering;
+using Game.Core;
+using Kestrel.UI;
+using Kestrel.VornexTools;
 
 namespace DownhillRivals.Content.Scenes;
 
-/// <summary>The first scene: for now the title card with the product name.</summary>
+/// <summary>
+/// The main scene, loaded first and kept for the whole run: the SDK's start, the UI camera, the event system,
+/// the HUD, the boot object that starts the host, and the game manager that takes over after the start-up.
+/// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
+    public const string Name = GameComposition.FirstScene;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
     static void Build(Scene scene)
     {
-        var card = new SceneObject("TitleCard");
-        card.AddComponent<TitleCard>();
+        new SceneObject("VornexApp").AddComponent<VornexApp>();
+        var uiCamera = BuildUiCamera();
+        new SceneObject("EventSystem").AddComponent<PointerEventSystem>();
+        var hud = MainHud.Build(uiCamera);
+        var boot = new SceneObject("Bootstrap").AddComponent<Bootstrap>();
+        AddGameManager(boot, hud);
     }
+
+    /// <summary>Draws no world of its own (only the UI layer) and keeps what the level's camera drew.</summary>
+    static UICamera BuildUiCamera()
+    {
+        var obj = new SceneObject("UICamera") { Layer = RenderLayers.UI, Tag = "UICamera" };
+        var camera = obj.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.DepthOnly;
+        camera.BackgroundColor = StartupArt.Night;
+        camera.CullingMask = 1 << RenderLayers.UI;
+        camera.Depth = 10;
+        var ui = obj.AddComponent<UICamera>();
+        ui._camera = camera;
+        return ui;
+    }
+
+    /// <summary>
+    /// The game manager's place: its object goes here, wired to the HUD and the tutorial controller, and the
+    /// boot object awaits its initialisation (<c>boot._gameInit = manager.Init</c>). Without it the start-up
+    /// ends when the splash has faded.
+    /// </summary>
+    static void AddGameManager(Bootstrap boot, HudManager hud) { }
 }

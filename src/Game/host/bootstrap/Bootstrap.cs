@@ -2,6 +2,7 @@ using DownhillRivals;
 using Engine;
 using Engine.UI;
 using Kestrel;
+using Kestrel.Ads;
 using Kestrel.Geolocation;
 using Kestrel.HapticsPackage;
 using Kestrel.VornexTools;
@@ -55,13 +56,12 @@ public sealed class Bootstrap : Component
         config.RigidAmplitude = 60;
     }
 
-    static void ConfigureFramework(KestrelConfig config) => ConfigureAdsFilters(config);
-
-    /// <summary>
-    /// Interstitials wait until the rate pop-up was shown once; banners also need the banner switch. Set here
-    /// on the config's ads settings when the ads service is part of the game; no rewarded-video filter.
-    /// </summary>
-    static void ConfigureAdsFilters(KestrelConfig config) { }
+    /// <summary>Interstitials wait until the rate pop-up was shown once; banners also need the banner switch. Rewarded videos are not filtered.</summary>
+    static void ConfigureFramework(KestrelConfig config)
+    {
+        config.AdsService.InterstitialFilter = new InterstitialAdsFilterFunc(static _ => GameSaveData.Instance!.IsRateAppShown);
+        config.AdsService.BannerFilter = new BannerAdsFilterFunc(static () => GameSaveData.Instance!.IsRateAppShown && GameSettings.Instance!.IsBannerEnabled);
+    }
 
     static string? ReadRemoteConfig()
     {

@@ -1,13 +1,14 @@
+using Kestrel.Ads;
 using Kestrel.UI;
 
 namespace Kestrel;
 
 /// <summary>
-/// The framework's own defaults: input, haptics and where the screen stack starts. The ads service adds its
-/// configuration in its own part of this class.
+/// The framework's own defaults: adverts, input, haptics and where the screen stack starts.
 /// </summary>
-public sealed partial class KestrelConfig
+public sealed class KestrelConfig
 {
+    public AdsServiceConfig AdsService { get; set; } = new();
     public UserInputServiceConfig UserInputService { get; set; } = new();
     public HapticServiceConfig HapticService { get; set; } = new();
     public UIScreenConfig UiScreen { get; set; } = new();

@@ -1,4 +1,5 @@
 using Engine;
+using Kestrel.Ads;
 using Kestrel.UI;
 using Tarn;
 using Tarn.Ioc;
@@ -33,7 +34,7 @@ public sealed partial class KestrelPlugin : IAppHostPlugin
         _useDefaultUserInputService = UserInputService.TryConfigureDefaultService(appHost);
         TryConfigureDefaultAlertsService(appHost);
         TryConfigureDefaultAudioService(appHost);
-        _useDefaultAdsService = TryConfigureDefaultAdsService(appHost);
+        _useDefaultAdsService = AdsService.TryConfigureDefaultService(appHost, _config.AdsService);
         _useDefaultHapticService = HapticService.TryConfigureDefaultService(appHost);
         return Task.CompletedTask;
     }
@@ -41,7 +42,7 @@ public sealed partial class KestrelPlugin : IAppHostPlugin
     public Task RunAsync(IAppHost appHost, AppHostLayer layer, CancellationToken cancellationToken)
     {
         if (_useDefaultUserInputService) UserInputService.TryRunDefaultService(appHost, _config.UserInputService);
-        if (_useDefaultAdsService) RunDefaultAdsService(appHost);
+        if (_useDefaultAdsService) AdsService.TryRunDefaultService(appHost);
         if (_useDefaultHapticService) HapticService.TryRunDefaultService(appHost, _config.HapticService);
         ApplySavedSwitches(appHost.ServiceContainer);
         return Task.CompletedTask;
