@@ -28,7 +28,7 @@ internal static class StartupArt
         var tex = new Texture2D(2, h);
         for (int y = 0; y < h; y++)
         {
-            float t = y / (float)(h - 1); // 0 at the bottom row
+            float t = 1f - y / (float)(h - 1); // row 0 is the top of the picture
             var c = t > 0.45f ? Lerp(Dusk, Night, (t - 0.45f) / 0.55f) : Lerp(Horizon, Dusk, t / 0.45f);
             tex.SetPixel(0, y, c);
             tex.SetPixel(1, y, c);
@@ -47,20 +47,23 @@ internal static class StartupArt
         sky.Sprite = SkyGradient();
         sky.RaycastTarget = true; // the splash takes every touch while the game starts
 
-        var glow = UiFactory.Image(root, "SunGlow", UiSprites.Glow, new Color(Sun.R, Sun.G, Sun.B, 0.55f), new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1100, 1100));
+        var glow = UiFactory.Image(root, "SunGlow", UiSprites.Glow, new Color(Sun.R, Sun.G, Sun.B, 0.55f), new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1300, 1300));
         glow.RaycastTarget = false;
-        var sun = UiFactory.Image(root, "Sun", UiSprites.Circle, Sun, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(360, 360));
+        var sun = UiFactory.Image(root, "Sun", UiSprites.Circle, Sun, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(300, 300));
         sun.RaycastTarget = false;
+        sun.Type = ImageType.Simple;
+        glow.Type = ImageType.Simple;
 
-        Mountain(root, "FarRidge", Ridge, new Vector2(0.25f, 0.18f), 1100, 20f);
-        Mountain(root, "FarRidge2", Ridge, new Vector2(0.85f, 0.2f), 900, 20f);
-        Mountain(root, "NearRidge", RidgeNear, new Vector2(0.7f, 0.02f), 1400, 24f);
+        Mountain(root, "FarRidge", Ridge, new Vector2(0.2f, 0.12f), 1000, 20f);
+        Mountain(root, "FarRidge2", Ridge, new Vector2(0.85f, 0.14f), 900, 20f);
+        Mountain(root, "NearRidge", RidgeNear, new Vector2(0.75f, -0.08f), 1300, 24f);
 
         var slope = UiFactory.Image(root, "Slope", UiSprites.RoundedRect(24), Snow, new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(1500, 46));
         slope.RaycastTarget = false;
         slope.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -14f * MathF.PI / 180f);
-        var ball = UiFactory.Image(root, "Ball", UiSprites.Circle, Ball, new Vector2(0.5f, 0.17f), new Vector2(-250, 120), new Vector2(120, 120));
+        var ball = UiFactory.Image(root, "Ball", UiSprites.Circle, Ball, new Vector2(0.5f, 0.17f), new Vector2(-250, 142), new Vector2(120, 120));
         ball.RaycastTarget = false;
+        ball.Type = ImageType.Simple;
         var shine = UiFactory.Image(ball.Transform, "Shine", UiSprites.Circle, new Color(1, 1, 1, 0.55f), new Vector2(0.5f), new Vector2(-22, 24), new Vector2(36, 36));
         shine.RaycastTarget = false;
     }
