@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Kestrel;
+using Kestrel.UI;
+using TestSupport;
+
+namespace Game.Tests.Screens;
+
+public class HudAndSafeAreaTests
+{
+    sealed class Counter : ICurrencyControl
+    {
+        public readonly List<(CurrencyDefinition, int)> Inits = new();
+        public void Init(CurrencyDefinition definition, int value) => Inits.Add((definition, value));
+    }
+
+    [Theory]
+    [InlineData(2, 2, false)]
+    [InlineData(2, 1, true)]
+    public void Currency_controls_are_paired_with_their_definitions_or_the_setup_is_reported(int definitions, int controls, bool wrong)
+    {
+        using var driver = GameDriver.StartEngine();
+        var counters = Enumerable.Range(0, controls).Select(_ => new Counter()).ToList();
+        SceneManager.Register("Hud", _ =>
+        {
+            var hud = new SceneObject("Hud").AddComponent<HudManager>();
+            for (int i = 0; i < definitions; i++) hud._currencyDefinitions.Add(new CurrencyDefinition { _name = "c" + i });
+            hud._currencyControls.AddRange(counters);
+        });
+        SceneManager.LoadScene("Hud");
+        driver.Frames(1);
+        Assert.Equal(wrong, driver.Logged(LogLevel.Error, HudManager.WrongCurrenciesSetupMessage));
+        for (int i = 0; i < controls; i++)
+            Assert.Equal(wrong ? 0 : 1, counters[i].Inits.Count);
+        if (!wrong) Assert.Equal(("c1", 0), (((ICurrency)counters[1].Inits[0].Item1).Name, counters[1].Inits[0].Item2));
+    }
+
+    [Fact]
+    public void A_safe_area_root_keeps_its_content_inside_the_device_insets()
+    {
+        using var driver = GameDriver.StartEngine(width: 540, height: 960);
+        Engine.UI.Screen.OverrideSafeArea(new Rect(20, 40, 500, 860)); // 20 left, 40 bottom, 20 right, 60 top
+        SafeArea? area = null;
+        SceneManager.Register("Safe", _ =>
+        {
+            var canvas = UiFactory.Canvas("Canvas");
+            area = UiFactory.Rect(canvas.Transform, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<SafeArea>();
+        });
+        SceneManager.LoadScene("Safe");
+        driver.Frames(2);
+        var rt = (RectTransform)area!.Transform;
+        float scale = area.GetComponentInParent<Canvas>()!.ScaleFactor; // 540 / 1080
+        Assert.Equal((Vector2.Zero, Vector2.One), (rt.AnchorMin, rt.AnchorMax));
+        Assert.Equal(new Vector2(20, 40) / scale, rt.OffsetMin);
+        Assert.Equal(new Vector2(-20, -60) / scale, rt.OffsetMax);
+    }
+
+    [Fact]
+    public void A_safe_area_without_a_canvas_reports_it()
+    {
+        using var driver = GameDriver.StartEngine();
+        SceneManager.Register("Bare", _ => new SceneObject("Lonely", rect: true).AddComponent<SafeArea>());
+        SceneManager.LoadScene("Bare");
+        driver.Frames(1);
+        Assert.True(driver.Logged(LogLevel.Error, SafeArea.NoCanvasMessage));
+    }
+
+    [Fact]
+    public void Switching_touches_off_switches_the_main_scene_event_system_off()
+    {
+        using var driver = GameDriver.StartGame();
+        Assert.True(driver.Until(() => DownhillRivals.GameComposition.StartupRun is { IsCompletedSuccessfully: true }, 400));
+        var touches = UserInputService.Instance!.TouchesController!;
+        Assert.IsType<ActionInputTouchesController>(touches);
+        UserInputService.Instance.IsEnabled = false;
+        Assert.False(UiSystem.Current!.Events.Enabled);
+        Assert.False(SceneManager.FindFirst<PointerEventSystem>(includeInactive: true)!.Enabled);
+        UserInputService.Instance.IsEnabled = true;
+        Assert.True(UiSystem.Current.Events.Enabled);
+    }
+}
