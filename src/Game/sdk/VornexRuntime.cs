@@ -58,7 +58,7 @@ public sealed class VornexRuntime : EngineSystem
         Config = config ?? throw new ArgumentNullException(nameof(config));
         // The keys are checked for shape only and never written out: offline, nothing uses them further.
         if (string.IsNullOrWhiteSpace(config.appKey)) Log.Error("Vornex: init was called without an app key.");
-        if (config.attributionKey.Length != AttributionKeyLength) Log.Warning($"Vornex: the attribution key should have {AttributionKeyLength} characters.");
+        if ((config.attributionKey?.Length ?? 0) != AttributionKeyLength) Log.Warning($"Vornex: the attribution key should have {AttributionKeyLength} characters.");
         Log.Info("Vornex: starting the offline stand-in (no network, test adverts only).");
         CreateViews();
         _initRemaining = Settings.InitDelaySeconds;
@@ -71,11 +71,10 @@ public sealed class VornexRuntime : EngineSystem
         var settings = VornexSettings.Instance;
         VornexDebugWrapper.Level = settings.LogLevel;
         var assets = VornexAssets.Load();
-        Engine.Component? ui = null, banner = null;
-        if (settings.AutoCreateVornexUI) ui = assets?.CreateVornexUI() ?? VornexOverlayView.CreateBuiltIn();
-        if (settings.AutoCreateVornexBanner) banner = assets?.CreateVornexBanner() ?? VornexBannerView.CreateBuiltIn();
-        if (ui is not null && assets is null) VornexAssets.ApplyCanvasSortingOrder(ui);
-        if (banner is not null && assets is null) VornexAssets.ApplyCanvasSortingOrder(banner);
+        if (settings.AutoCreateVornexUI && assets?.CreateVornexUI() is null)
+            VornexAssets.ApplyCanvasSortingOrder(VornexOverlayView.CreateBuiltIn());
+        if (settings.AutoCreateVornexBanner && assets?.CreateVornexBanner() is null)
+            VornexAssets.ApplyCanvasSortingOrder(VornexBannerView.CreateBuiltIn());
     }
 
     void CompleteInit()
