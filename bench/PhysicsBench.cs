@@ -8,7 +8,7 @@ using TestSupport;
 namespace Bench;
 
 /// <summary>
-/// Balls rolling down a walled 5,000-triangle track: the cost of one physics step (0.02 s, deterministic,
+/// Balls rolling down a walled 5,000-triangle track through four trigger gates: the cost of one physics step (0.02 s, deterministic,
 /// single-threaded) and the bytes it allocates, median over 500 steps after a warm-up.
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
@@ -39,6 +39,16 @@ public sealed class PhysicsBench : IBenchmark
         var track = new SceneObject("Track");
         track.Transform.Rotation = MathUtil.Euler(-6, 0, 0);
         track.AddComponent<MeshCollider>().Mesh = mesh;
+        // Gates across the track, as a race has (finish, force volumes): the trigger path is measured too.
+        for (int g = 1; g <= 4; g++)
+        {
+            var gate = new SceneObject("Gate" + g);
+            gate.Transform.Position = track.Transform.TransformPoint(new Vector3(0, 0.5f, -8 * g));
+            gate.Transform.Rotation = track.Transform.Rotation;
+            var box = gate.AddComponent<BoxCollider>();
+            box.Size = new Vector3(TrackWidth, 1, 2);
+            box.IsTrigger = true;
+        }
         for (int i = 0; i < balls; i++)
         {
             var ball = new SceneObject("Ball" + i);

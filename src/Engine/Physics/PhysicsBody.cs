@@ -146,6 +146,7 @@ internal sealed class PhysicsBody
     public void BuildShapes()
     {
         ShapesDirty = false;
+        if (TryResizeSphere()) return;
         for (int i = 0; i < _shapes.Count; i++) _system.UnmapShape(_shapes[i]);
         if (_shapes.Count > 0) Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         _shapes.Clear();
@@ -183,6 +184,33 @@ internal sealed class PhysicsBody
         Body.Restitution = Math.Clamp(bounce, 0f, 1f);
         if (_shapes.Count > 0) Body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
         ApplyMass();
+    }
+
+    /// <summary>
+    /// A lone ball that only changed size (it pops in by scaling up from zero) keeps its shape and gets a
+    /// new radius: no allocation, and its contacts stay.
+    /// </summary>
+    bool TryResizeSphere()
+    {
+        if (_shapes.Count != 1 || Colliders.Count != 1 || _shapes[0] is not SphereShape sphere
+            || Colliders[0] is not SphereCollider sc || sc.Center != Vector3.Zero || sc.Transform != Transform) return false;
+        var scale = Transform.LossyScale;
+        float k = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float r = MathF.Max(ShapeBuilder.MinExtent, sc.Radius * k);
+        BuiltScale = scale;
+        SyncedVersion = Transform.Version;
+        BoundingRadius = r;
+        if (sphere.Radius != r)
+        {
+            sphere.Radius = r;
+            ApplyMass();
+        }
+        Body.Position = Transform.Position.ToJ();
+        Body.Orientation = Transform.Rotation.ToJ();
+        var m = sc.material;
+        Body.Friction = m?.Friction ?? PhysicsMaterial.DefaultFriction;
+        Body.Restitution = Math.Clamp(m?.Bounciness ?? 0f, 0f, 1f);
+        return true;
     }
 
     /// <summary>Before a step: takes moves made by code and the rigid body's pending forces.</summary>

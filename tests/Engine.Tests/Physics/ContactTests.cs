@@ -43,4 +43,61 @@ public class ContactTests
 
         Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.27f);
     }
+
+    [Fact]
+    public void Head_on_balls_see_opposite_normals_and_the_same_closing_speed()
+    {
+        using var driver = PhysicsScene.Start();
+        Physics.Physics.Gravity = Vector3.Zero;
+        var left = PhysicsScene.Ball(new Vector3(-1, 0, 0), name: "Left");
+        var right = PhysicsScene.Ball(new Vector3(1, 0, 0), name: "Right");
+        var leftLog = left.SceneObject.AddComponent<ContactLog>();
+        var rightLog = right.SceneObject.AddComponent<ContactLog>();
+        left.Velocity = new Vector3(3, 0, 0);
+        right.Velocity = new Vector3(-2, 0, 0);
+
+        driver.Steps(30);
+
+        var l = Assert.Single(leftLog.Entries, e => e.kind == "enter");
+        var r = Assert.Single(rightLog.Entries, e => e.kind == "enter");
+        Assert.True(l.normal.X < -0.99f, $"left is pushed back to -X: {l.normal}");
+        Assert.True(r.normal.X > 0.99f, $"right is pushed back to +X: {r.normal}");
+        Assert.Equal(5f, Vector3.Dot(l.normal, l.relative), 2);
+        Assert.Equal(5f, Vector3.Dot(r.normal, r.relative), 2);
+        Assert.Equal(-l.relative, r.relative);
+        Assert.InRange(l.point.X, -0.3f, 0.3f);
+    }
+
+    sealed class GateHits : Component
+    {
+        public int Hits;
+        protected internal override void OnCollisionEnter(Collision c) => Hits++;
+    }
+
+    [Fact]
+    public void Child_colliders_move_with_a_kinematic_parent_and_report_to_its_object()
+    {
+        using var driver = PhysicsScene.Start();
+        PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), "Floor");
+        var gate = new SceneObject("Gate");
+        gate.Transform.Position = new Vector3(0, 0.5f, 0);
+        var body = gate.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var hits = gate.AddComponent<GateHits>();
+        var arm = new SceneObject("Arm", gate.Transform);
+        arm.Transform.LocalPosition = new Vector3(1.5f, 0, 0);
+        arm.AddComponent<BoxCollider>().Size = new Vector3(3, 1, 0.2f);
+        var ball = PhysicsScene.Ball(new Vector3(2, 0.25f, -1));
+        driver.Steps(5);
+
+        // Swing the gate a quarter turn over half a second: the arm sweeps through the ball's spot.
+        for (int i = 1; i <= 25; i++)
+        {
+            gate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 * i / 25);
+            driver.Steps(1);
+        }
+        Assert.Equal(1, hits.Hits);
+        Assert.Same(body, arm.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(ball.Velocity.Length() > 0.5f || ball.Transform.Position.Z < -1.3f, $"ball at {ball.Transform.Position}");
+    }
 }

@@ -135,4 +135,50 @@ public class MotionTests
         driver.Steps(100);
         Assert.InRange(ball.Transform.Position.Y, 0.95f, 1.02f);
     }
+
+    [Fact]
+    public void Ball_that_pops_in_from_zero_scale_while_frozen_then_drops_rests_on_its_full_radius()
+    {
+        using var driver = PhysicsScene.Start();
+        PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        var ball = PhysicsScene.Ball(new Vector3(0, 1, 0), radius: 0.25f);
+        ball.Transform.LocalScale = Vector3.Zero;
+        ball.Constraints = RigidbodyConstraints.FreezeAll;
+        for (int i = 1; i <= 20; i++)
+        {
+            ball.Transform.LocalScale = new Vector3(i / 20f * 1.2f);
+            driver.Frames(1);
+        }
+        ball.Transform.LocalScale = Vector3.One;
+        driver.Steps(5);
+        Assert.Equal(1f, ball.Transform.Position.Y, 4);
+        ball.Constraints = RigidbodyConstraints.None;
+        driver.Steps(80);
+        Assert.InRange(ball.Transform.Position.Y, 0.23f, 0.26f);
+    }
+
+    [Fact]
+    public void Constant_force_pushes_every_fixed_step()
+    {
+        using var driver = PhysicsScene.Start();
+        Physics.Physics.Gravity = Vector3.Zero;
+        var ball = PhysicsScene.Ball(Vector3.Zero);
+        ball.SceneObject.AddComponent<ConstantForce>().force = new Vector3(0, 0, -2);
+        driver.Steps(10);
+        Assert.Equal(-0.4f, ball.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void Torque_wakes_a_sleeping_ball_and_it_rolls_off()
+    {
+        using var driver = PhysicsScene.Start();
+        PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), "Floor");
+        var ball = PhysicsScene.Ball(new Vector3(0, 0.25f, 0));
+        driver.Steps(150);
+        Assert.True(ball.IsSleeping);
+        for (int i = 0; i < 25; i++) { ball.AddTorque(new Vector3(-0.2f, 0, 0)); driver.Steps(1); }
+        Assert.False(ball.IsSleeping);
+        // Rolling from rest under 0.2 N·m: a = τr / (I + mr²) ≈ 0.57 m/s², so about 7 cm in 0.5 s.
+        Assert.InRange(ball.Transform.Position.Z, -0.09f, -0.05f);
+    }
 }
