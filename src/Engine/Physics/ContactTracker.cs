@@ -144,6 +144,31 @@ internal sealed class ContactTracker
     }
 
     readonly List<ArbiterKey> _scratch = new();
+    readonly HashSet<ulong> _ids = new();
+
+    /// <summary>
+    /// Shapes about to be rebuilt (a collider changed size or mesh): their contacts vanish without an end
+    /// event, so their pairs are counted down here. Call before the shapes are unmapped.
+    /// </summary>
+    public void ForgetShapes(List<Jitter2.Collision.Shapes.RigidBodyShape> shapes)
+    {
+        if (shapes.Count == 0 || _arbiters.Count == 0) return;
+        _ids.Clear();
+        for (int i = 0; i < shapes.Count; i++) _ids.Add(shapes[i].ShapeId);
+        _scratch.Clear();
+        foreach (var k in _arbiters) if (_ids.Contains(k.Key1) || _ids.Contains(k.Key2)) _scratch.Add(k);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var k = _scratch[i];
+            _arbiters.Remove(k);
+            var a = _system.ColliderOf(k.Key1);
+            var b = _system.ColliderOf(k.Key2);
+            if (a is null || b is null || !_pairs.TryGetValue(KeyOf(a, b), out var pair)) continue;
+            if (--pair.Count > 0) continue;
+            _system.Events.Add(new PhysicsEvent { Kind = PhysicsEventKind.CollisionExit, A = pair.A, B = pair.B });
+            Release(pair);
+        }
+    }
 
     void Release(Pair pair)
     {

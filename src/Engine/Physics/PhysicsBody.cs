@@ -147,6 +147,7 @@ internal sealed class PhysicsBody
     {
         ShapesDirty = false;
         if (TryResizeSphere()) return;
+        _system.Contacts.ForgetShapes(_shapes);
         for (int i = 0; i < _shapes.Count; i++) _system.UnmapShape(_shapes[i]);
         if (_shapes.Count > 0) Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         _shapes.Clear();

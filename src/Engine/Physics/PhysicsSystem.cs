@@ -23,6 +23,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<IDynamicTreeProxy> _proxies = new();
     readonly List<Collider> _scratchColliders = new();
     readonly ContactTracker _contacts;
+    internal ContactTracker Contacts => _contacts;
     readonly Dispatcher _dispatcher = new();
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     Vector3 _gravity = new(0f, -9.81f, 0f);

@@ -100,4 +100,23 @@ public class ContactTests
         Assert.Same(body, arm.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.True(ball.Velocity.Length() > 0.5f || ball.Transform.Position.Z < -1.3f, $"ball at {ball.Transform.Position}");
     }
+
+    [Fact]
+    public void Resizing_a_resting_box_keeps_enter_and_exit_paired()
+    {
+        using var driver = PhysicsScene.Start();
+        PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        var crate = PhysicsScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, "Crate");
+        crate.SceneObject.AddComponent<Rigidbody>();
+        var log = crate.SceneObject.AddComponent<ContactLog>();
+        driver.Steps(20);
+        crate.Size = new Vector3(1.2f, 1, 1.2f);
+        driver.Steps(20);
+        crate.Transform.Position = new Vector3(0, 20, 0);
+        driver.Steps(2);
+        int enters = log.Entries.Count(e => e.kind == "enter");
+        int exits = log.Entries.Count(e => e.kind == "exit");
+        Assert.True(enters >= 1);
+        Assert.Equal(enters, exits);
+    }
 }

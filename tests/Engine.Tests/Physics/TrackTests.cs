@@ -58,6 +58,33 @@ public class TrackTests
         Assert.True(ball.Velocity.Length() > speed * 0.85f, $"speed {ball.Velocity.Length()}");
     }
 
+    [Theory]
+    [InlineData(10f, 0f)]   // a slope running out into a flat piece: a concave seam
+    [InlineData(4f, 8f)]    // a gentle slope steepening a little: a convex seam
+    public void Ball_crosses_a_seam_between_pieces_of_different_slope_without_a_kick(float firstSlope, float secondSlope)
+    {
+        using var driver = PhysicsScene.Start();
+        var a = PhysicsScene.Track(PhysicsScene.Strip(length: 20, width: 4), firstSlope, name: "PieceA");
+        var seam = a.Transform.TransformPoint(new Vector3(0, 0, -20));
+        var b = PhysicsScene.Track(PhysicsScene.Strip(length: 30, width: 4), secondSlope, at: seam, name: "PieceB");
+        var ball = PhysicsScene.Ball(a.Transform.TransformPoint(new Vector3(0.3f, 0.25f, -12)));
+        var v = a.Transform.TransformDirection(new Vector3(0, 0, -6));
+        ball.Velocity = v;
+        ball.AngularVelocity = Vector3.Cross(a.Transform.Up, v) / 0.25f;
+
+        float maxLift = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            driver.Steps(1);
+            var onA = a.Transform.InverseTransformPoint(ball.Transform.Position);
+            var onB = b.Transform.InverseTransformPoint(ball.Transform.Position);
+            float lift = onA.Z > -20f ? onA.Y : onB.Y;
+            if (i > 10) maxLift = MathF.Max(maxLift, lift - 0.25f);
+        }
+        Assert.True(b.Transform.InverseTransformPoint(ball.Transform.Position).Z < -3f, "the ball went on down piece B");
+        Assert.InRange(maxLift, 0f, 0.03f);
+    }
+
     [Fact]
     public void Raycast_hits_the_track_from_above_and_respects_the_layer_mask()
     {
