@@ -181,4 +181,25 @@ public class MotionTests
         // Rolling from rest under 0.2 N·m: a = τr / (I + mr²) ≈ 0.57 m/s², so about 7 cm in 0.5 s.
         Assert.InRange(ball.Transform.Position.Z, -0.09f, -0.05f);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.3f)]
+    [InlineData(0.8f, 0.9f, 3f)]
+    public void Bounciness_sets_how_high_a_dropped_ball_comes_back(float bounciness, float minRebound, float maxRebound)
+    {
+        using var driver = PhysicsScene.Start();
+        PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        var ball = PhysicsScene.Ball(new Vector3(0, 3.25f, 0));
+        ball.GetComponent<SphereCollider>()!.material = new PhysicsMaterial("Rubber", 0.6f, bounciness);
+        // Dropped from 3 m: an elastic ball would come back to 3 m, one with restitution e to about e² × 3 m.
+        float rebound = 0f;
+        bool bounced = false;
+        for (int i = 0; i < 120; i++)
+        {
+            driver.Steps(1);
+            if (ball.Velocity.Y > 0.5f) bounced = true;
+            if (bounced) rebound = MathF.Max(rebound, ball.Transform.Position.Y - 0.25f);
+        }
+        Assert.InRange(rebound, minRebound, maxRebound);
+    }
 }
