@@ -43,6 +43,9 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly LayerMatrix Layers = new();
     internal int StepCount { get; private set; }
 
+    /// <summary>Bytes allocated inside the library's step (its own pools grow now and then); for the allocation guards.</summary>
+    internal long StepLibraryBytes { get; private set; }
+
     public int BodyCount => _bodies.Count + _statics.Count;
 
     public Vector3 Gravity
@@ -222,7 +225,9 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _statics.Count; i++) _statics[i].PreStep(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
 
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
+        StepLibraryBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         _contacts.AddStays(Events);

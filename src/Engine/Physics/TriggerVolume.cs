@@ -13,8 +13,8 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class TriggerVolume
 {
-    List<Entry> _found = new();
-    List<Entry> _previous = new();
+    List<Entry> _found = new(16);
+    List<Entry> _previous = new(16);
     RigidBodyShape? _shape;
     Vector3 _builtScale;
     int _stamp;
