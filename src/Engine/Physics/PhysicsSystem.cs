@@ -239,6 +239,14 @@ public sealed class PhysicsSystem : EngineSystem
         _dispatcher.Send(Events);
     }
 
+    /// <summary>After the components' Update, before LateUpdate and the camera rig: interpolated poses.</summary>
+    public override void Update()
+    {
+        if (_world is null) return;
+        float alpha = Math.Clamp((float)(EngineRuntime.Loop.Time.Accumulator / Time.FixedDeltaTime), 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Interpolate(alpha);
+    }
+
     // ---- queries ------------------------------------------------------------------------------------
 
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)

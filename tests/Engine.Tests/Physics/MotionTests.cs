@@ -202,4 +202,28 @@ public class MotionTests
         }
         Assert.InRange(rebound, minRebound, maxRebound);
     }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None, 1)]
+    [InlineData(RigidbodyInterpolation.Interpolate, 0)]
+    public void Interpolated_body_moves_its_transform_every_frame_and_trails_the_body_by_under_a_step(RigidbodyInterpolation mode, int expectedStillFrames)
+    {
+        using var driver = PhysicsScene.Start();
+        Physics.Physics.Gravity = Vector3.Zero;
+        var ball = PhysicsScene.Ball(Vector3.Zero);
+        ball.Interpolation = mode;
+        ball.Velocity = new Vector3(6, 0, 0);
+        driver.Frames(30);
+        int stillFrames = 0;
+        float last = ball.Transform.Position.X;
+        for (int i = 0; i < 6; i++) // 0.1 s at 60 frames a second: five physics steps
+        {
+            driver.Frames(1);
+            float x = ball.Transform.Position.X;
+            if (x <= last + 1e-5f) stillFrames++;
+            Assert.InRange(ball.Position.X - x, -1e-4f, 6 * Time.FixedDeltaTime + 1e-4f);
+            last = x;
+        }
+        Assert.Equal(expectedStillFrames, stillFrames);
+    }
 }
