@@ -49,6 +49,7 @@ internal sealed class PhysicsBody
     public bool Removed;
 
     public int Layer => Transform.SceneObject.Layer;
+    public List<RigidBodyShape> Shapes => _shapes;
     public bool IsStatic => Rigidbody is null;
 
     public Vector3 Velocity => Body.Velocity.ToN();

@@ -20,7 +20,6 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<TriggerVolume> _triggers = new();
     readonly List<Collider> _pending = new();
     readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    readonly List<IDynamicTreeProxy> _proxies = new();
     readonly List<Collider> _scratchColliders = new();
     readonly ContactTracker _contacts;
     internal ContactTracker Contacts => _contacts;
@@ -42,6 +41,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly List<PhysicsEvent> Events = new();
     internal readonly LayerMatrix Layers = new();
     internal int StepCount { get; private set; }
+    internal List<PhysicsBody> MovingBodies => _bodies;
 
     /// <summary>Bytes allocated inside the library's step (its own pools grow now and then); for the allocation guards.</summary>
     internal long StepLibraryBytes { get; private set; }
@@ -234,7 +234,7 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];
-            if (trig.Collider.IsActiveAndEnabled) trig.Update(this, _world, _proxies, Events);
+            if (trig.Collider.IsActiveAndEnabled) trig.Update(this, Events);
         }
         _dispatcher.Send(Events);
     }
