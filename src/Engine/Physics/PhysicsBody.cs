@@ -166,10 +166,17 @@ internal sealed class PhysicsBody
         SyncedVersion = owner.Version;
         float bounding = 0f;
         float friction = 0f, bounce = 0f;
+        var rb = Rigidbody;
 
         for (int i = 0; i < Colliders.Count; i++)
         {
             var col = Colliders[i];
+            if (col is MeshCollider && rb is { IsKinematic: false })
+            {
+                // Triangles have no volume to tumble with; such a body keeps its other colliders only.
+                Log.Warning($"Mesh collider on '{col.SceneObject.Name}' is ignored: a moving mesh must be kinematic.");
+                continue;
+            }
             var ct = col.Transform;
             var scale = ct.LossyScale;
             var relPos = Vector3.Transform(ct.TransformPoint(col.Center) - ownerPos, invRot);
