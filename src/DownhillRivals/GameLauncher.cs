@@ -53,6 +53,7 @@ public static class GameLauncher
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
 
+            if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int frames = RunFrames(loop, options.Frames, () => interrupt.Requested);
             double seconds = clock.Elapsed.TotalSeconds;

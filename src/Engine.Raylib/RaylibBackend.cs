@@ -39,7 +39,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         WindowIcon.Apply();
         BuiltInFont.Install();
-        FitToMonitor(width, height);
+        SizeForScreen(width, height);
 
         _ui = new UiRenderer(_textures);
         _scene3D = new Scene3DRenderer(_textures);
@@ -161,14 +161,31 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTargetFPS(target);
     }
 
-    void FitToMonitor(int width, int height)
+    /// <summary>
+    /// Grows the window by the monitor's content scale (Windows and Linux size windows in pixels, so a 200%
+    /// screen would show it at half size), keeps it inside the screen in portrait shape, and centres it.
+    /// macOS sizes windows in points already.
+    /// </summary>
+    void SizeForScreen(int width, int height)
     {
+        float scale = OperatingSystem.IsMacOS() ? 1f : Math.Clamp(Raylib.GetWindowScaleDPI().Y, 1f, 4f);
+        float w = width * scale, h = height * scale;
         int monitor = Raylib.GetCurrentMonitor();
-        int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
-        if (mh <= 0 || mw <= 0 || (height <= mh && width <= mw)) return;
-        // Too tall for this screen: keep the portrait shape at 90% of the screen height.
-        float k = Math.Min(mh * 0.9f / height, mw * 0.9f / width);
-        Raylib.SetWindowSize((int)(width * k), (int)(height * k));
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0 && (w > mw || h > mh))
+        {
+            // Too tall for this screen: keep the portrait shape at 90% of the screen.
+            float k = Math.Min(mh * 0.9f / h, mw * 0.9f / w);
+            w *= k;
+            h *= k;
+        }
+        if ((int)w == width && (int)h == height) return;
+        Raylib.SetWindowSize((int)w, (int)h);
+        if (mw > 0 && mh > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (mw - (int)w) / 2, (int)origin.Y + (mh - (int)h) / 2);
+        }
     }
 
     static Raylib_cs.Color ToRaylib(Engine.Rendering.Color c)

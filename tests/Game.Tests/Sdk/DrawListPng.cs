@@ -47,6 +47,8 @@ public sealed class DrawListPng
     {
         float area = Edge(a.Position, b.Position, c.Position);
         if (MathF.Abs(area) < 1e-6f) return;
+        // Wind every triangle the same way so the shared-edge rule below holds for both of a quad's halves.
+        if (area < 0) { (b, c) = (c, b); area = -area; }
         int minX = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X))));
         int maxX = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(a.Position.X, MathF.Max(b.Position.X, c.Position.X))));
         int minY = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, c.Position.Y))));
@@ -56,8 +58,10 @@ public sealed class DrawListPng
             for (int x = minX; x <= maxX; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                float w0 = Edge(b.Position, c.Position, p) / area, w1 = Edge(c.Position, a.Position, p) / area, w2 = 1f - w0 - w1;
-                if (w0 < 0 || w1 < 0 || w2 < 0) continue;
+                float e0 = Edge(b.Position, c.Position, p), e1 = Edge(c.Position, a.Position, p), e2 = Edge(a.Position, b.Position, p);
+                // A pixel centre on a shared edge belongs to one triangle only (top-left rule).
+                if (!Inside(e0, b.Position, c.Position) || !Inside(e1, c.Position, a.Position) || !Inside(e2, a.Position, b.Position)) continue;
+                float w0 = e0 / area, w1 = e1 / area, w2 = e2 / area;
                 var col = ca * w0 + cb * w1 + cc * w2;
                 if (tex is not null)
                 {
@@ -67,6 +71,14 @@ public sealed class DrawListPng
                 }
                 Blend(x, y, col);
             }
+    }
+
+    static bool Inside(float e, Vector2 from, Vector2 to)
+    {
+        if (e > 0) return true;
+        if (e < 0) return false;
+        var d = to - from;
+        return d.Y < 0 || (d.Y == 0 && d.X > 0);
     }
 
     static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
