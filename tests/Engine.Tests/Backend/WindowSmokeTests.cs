@@ -63,18 +63,33 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_game_runs_windowed_and_saves_the_title_card()
+    public void The_game_runs_windowed_and_shows_the_splash_with_the_product_name()
     {
         string png = Path.Combine(_dir, "game.png");
         int code = Program.Run(new[] { "--frames", "5", "--screenshot", png, "--data-dir", _dir }, TextWriter.Null, TextWriter.Null, Environment.GetEnvironmentVariable);
         Assert.Equal(0, code);
         using var shot = new Png(png);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
-        shot.AssertColor(270, 3, 11, 22, 64, "top of the dawn sky");
+        shot.AssertColor(270, 3, 16, 26, 54, "top of the dawn sky");
         var (lit, fill) = shot.LitCoverage(0, 230, 540, 110);
         Assert.True(lit > 2000, $"the title drew {lit} bright pixels");
         Assert.True(fill < 0.55, $"the title filled {fill:P0} of its box");
         Assert.True(File.Exists(Path.Combine(_dir, "logs", "game.log")));
+    }
+
+    [DisplayFact]
+    public void After_the_start_up_the_splash_is_gone_and_the_log_shows_the_sdk_and_the_remote_merge()
+    {
+        File.WriteAllText(Path.Combine(_dir, "remote-config.json"), "{\"_startingMoney\": 300}");
+        string png = Path.Combine(_dir, "after.png");
+        int code = Program.Run(new[] { "--frames", "240", "--screenshot", png, "--data-dir", _dir }, TextWriter.Null, TextWriter.Null, Environment.GetEnvironmentVariable);
+        Assert.Equal(0, code);
+        using var shot = new Png(png);
+        var (lit, _) = shot.LitCoverage(0, 230, 540, 110);
+        Assert.True(lit < 50, $"the splash title still drew {lit} bright pixels");
+        string log = File.ReadAllText(Path.Combine(_dir, "logs", "game.log"));
+        Assert.True(log.Contains("Vornex: initialised; remote configuration of 23 characters."), log);
+        Assert.Contains("Remote configuration: merging 23 characters into the game settings.", log);
     }
 
     [DisplayFact]
