@@ -102,6 +102,22 @@ public class StartupTests
     }
 
     [Fact]
+    public void While_the_sdk_is_not_ready_the_start_up_waits_under_the_splash()
+    {
+        bool initialized = false;
+        using var driver = GameDriver.StartGame(before: () =>
+        {
+            Vornex.StandIn.Settings.InitDelaySeconds = 1e6f;
+            GameComposition.InitializeGame = _ => { initialized = true; return Task.CompletedTask; };
+        });
+        driver.Seconds(10f);
+        Assert.False(GameComposition.StartupRun!.IsCompleted);
+        Assert.False(initialized);
+        Assert.False(AppHost.ServiceContainer.ContainsAbstraction(typeof(IUserInputService)));
+        Assert.Equal(1f, SceneManager.FindFirst<TemporaryAppSplash>()!.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void An_ads_service_registered_before_the_framework_is_neither_replaced_nor_started_by_it()
     {
         var own = new OwnAdsService();
