@@ -30,8 +30,11 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Multiplies the world's gravity (9.81 m/s² down).</summary>
     public float GravityModifier;
 
-    /// <summary>Share of the velocity lost per second (0 none, 1 stops in about a second).</summary>
+    /// <summary>Exponential slowing per second: the speed falls to e^-Damping of itself each second (0 keeps it).</summary>
     public float Damping;
+
+    /// <summary>Confetti cards fall no faster than this and lose sideways speed to the air.</summary>
+    public float ConfettiFallSpeed = 2.2f;
     public ParticleSpace SimulationSpace = ParticleSpace.World;
     public int MaxParticles = 256;
     public bool UseUnscaledTime;
@@ -200,7 +203,8 @@ public sealed class ParticleSystem : Renderer
     void Age(float dt)
     {
         var gravity = new Vector3(0f, -9.81f * GravityModifier * dt, 0f);
-        float keep = Damping > 0f ? MathF.Max(0f, 1f - Damping * dt) : 1f;
+        float keep = Damping > 0f ? MathF.Exp(-Damping * dt) : 1f;
+        float air = MathF.Exp(-1.5f * dt);
         bool confetti = RenderMode == ParticleRenderMode.Confetti;
         for (int i = 0; i < _count; i++)
         {
@@ -216,7 +220,9 @@ public sealed class ParticleSystem : Renderer
             if (confetti)
             {
                 // Paper falls at a gentle terminal speed and drifts from side to side as it turns.
-                if (p.Velocity.Y < -2.2f) p.Velocity.Y += (-2.2f - p.Velocity.Y) * MathF.Min(1f, 4f * dt);
+                if (p.Velocity.Y < -ConfettiFallSpeed) p.Velocity.Y = -ConfettiFallSpeed;
+                p.Velocity.X *= air;
+                p.Velocity.Z *= air;
                 p.Phase += dt * 5f;
                 p.Position.X += MathF.Cos(p.Phase) * 0.6f * dt;
                 p.Position.Z += MathF.Sin(p.Phase * 0.7f) * 0.4f * dt;
