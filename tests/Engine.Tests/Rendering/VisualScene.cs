@@ -86,6 +86,42 @@ internal static class VisualScene
         br.Mesh = Shapes.Sphere(radius, 48, 24);
         br.SharedMaterial = new Material("BallSkin") { MainTexture = StripedSkin(), Smoothness = 0.8f, RimStrength = 0.45f };
 
+        // A soft contact shadow under the ball grounds it on the track.
+        var shadow = new SceneObject("BallShadow");
+        shadow.Transform.Position = start.Position + start.Up * 0.015f;
+        shadow.Transform.Rotation = MathUtil.LookRotation(-start.Up, start.Forward);
+        shadow.Transform.LocalScale = new Vector3(radius * 2.6f);
+        var sr = shadow.AddComponent<MeshRenderer>();
+        sr.Mesh = Shapes.Quad();
+        sr.SharedMaterial = new Material("BlobShadow")
+        {
+            MainTexture = ProceduralTextures.SoftDot(),
+            Color = new Color(0.25f, 0.05f, 0.2f, 0.45f),
+            Blend = Blending.Alpha,
+            Unlit = true,
+        };
+
+        // Confetti drifting down over the track ahead.
+        var confetti = new SceneObject("Confetti");
+        confetti.Transform.Position = start.Position + start.Forward * 7f + Vector3.UnitY * 2.6f;
+        var cf = confetti.AddComponent<ParticleSystem>();
+        cf.RenderMode = ParticleRenderMode.Confetti;
+        cf.Shape = ParticleShape.Box;
+        cf.ShapeBoxSize = new Vector3(7f, 0.5f, 6f);
+        cf.StartSpeed = new MinMax(0f, 0.5f);
+        cf.StartSize = new MinMax(0.22f, 0.32f);
+        cf.StartLifetime = 6f;
+        cf.AngularVelocity = new MinMax(-360f, 360f);
+        cf.GravityModifier = 0.3f;
+        cf.Bursts = new[] { new ParticleBurst(0f, 60) };
+        cf.RateOverTime = 0f;
+        cf.StartPalette = new[]
+        {
+            new Color(1f, 0.85f, 0.2f), new Color(0.35f, 0.8f, 1f), new Color(0.55f, 0.95f, 0.5f),
+            new Color(1f, 0.45f, 0.75f), new Color(0.7f, 0.55f, 1f),
+        };
+        cf.Material = new Material("Confetti") { Unlit = true, DoubleSided = true };
+
         // Sparkles around the ball, drawn additive through the same pass.
         var sparkles = new SceneObject("Sparkles");
         sparkles.Transform.Position = ball.Transform.Position + new Vector3(0, 0.3f, 0);
@@ -99,7 +135,7 @@ internal static class VisualScene
         ps.RateOverTime = 0f;
         ps.StartColorMin = new Color(1f, 0.95f, 0.6f);
         ps.StartColorMax = new Color(1f, 0.7f, 0.9f);
-        ps.Material = new Material("Sparkle") { Blend = Blending.Additive, Unlit = true, MainTexture = SoftDot(), ReceiveFog = false };
+        ps.Material = new Material("Sparkle") { Blend = Blending.Additive, Unlit = true, MainTexture = ProceduralTextures.SoftDot(), ReceiveFog = false };
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
@@ -157,21 +193,6 @@ internal static class VisualScene
                 float u = (x + 0.5f) / 64f, v = (y + 0.5f) / 64f;
                 float k = v < 0.1f ? 1f : 0.94f;
                 t.SetPixel(x, y, new Color(MathF.Min(1f, k), MathF.Min(1f, k), MathF.Min(1f, k)));
-            }
-        t.Apply();
-        return t;
-    }
-
-    /// <summary>A round soft spot for sparkles.</summary>
-    public static Texture2D SoftDot()
-    {
-        var t = new Texture2D(64, 64);
-        for (int y = 0; y < 64; y++)
-            for (int x = 0; x < 64; x++)
-            {
-                float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
-                float a = MathF.Max(0f, 1f - MathF.Sqrt(dx * dx + dy * dy));
-                t.SetPixel(x, y, new Color(1, 1, 1, a * a));
             }
         t.Apply();
         return t;
