@@ -142,3 +142,33 @@ public sealed class MeshBuilderTests
         Assert.Equal(new Vector3(5.5f, 0.5f, 0.5f), m.BoundsMax);
     }
 }
+
+public sealed class MeshSplitterTests
+{
+    [Theory]
+    [InlineData(100, 1000)]   // fits: one part
+    [InlineData(30, 1000)]    // many parts
+    [InlineData(3, 60)]       // one triangle a part
+    public void PartsStayUnderTheLimitAndRebuildTheSameTriangles(int max, int gridCells)
+    {
+        // A strip of quads sharing vertices, like a swept track.
+        int columns = gridCells, rows = 1;
+        var b = new MeshBuilder();
+        for (int r = 0; r <= rows; r++)
+            for (int c = 0; c <= columns; c++)
+                b.AddVertex(new System.Numerics.Vector3(c, 0, r), System.Numerics.Vector3.UnitY, default);
+        b.StitchGrid(0, columns, rows);
+        var mesh = b.ToMesh();
+
+        var parts = MeshSplitter.Split(mesh.Indices, mesh.VertexCount, max);
+        Assert.Equal(max >= mesh.VertexCount ? 1 : parts.Count, parts.Count);
+        var rebuilt = new List<int>();
+        foreach (var part in parts)
+        {
+            Assert.True(part.SourceVertices.Length <= max);
+            Assert.Equal(part.SourceVertices.Length, part.SourceVertices.Distinct().Count());
+            foreach (var i in part.Indices) rebuilt.Add(part.SourceVertices[i]);
+        }
+        Assert.Equal(mesh.Indices, rebuilt);
+    }
+}

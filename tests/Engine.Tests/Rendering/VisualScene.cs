@@ -57,7 +57,7 @@ internal static class VisualScene
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0, -22f, -60f);
         var gr = ground.AddComponent<MeshRenderer>();
-        gr.Mesh = Shapes.Plane(400f, 400f);
+        gr.Mesh = Shapes.Plane(400f, 400f, 300, 300); // over 65,535 vertices: drawn in parts
         gr.SharedMaterial = new Material("Ground") { Color = new Color(0.62f, 0.86f, 0.70f), Smoothness = 0f, RimStrength = 0f };
 
         // A few candy pillars under the track.
