@@ -137,6 +137,29 @@ internal static class VisualScene
         ps.StartColorMax = new Color(1f, 0.7f, 0.9f);
         ps.Material = new Material("Sparkle") { Blend = Blending.Additive, Unlit = true, MainTexture = ProceduralTextures.SoftDot(), ReceiveFog = false };
 
+        // A rival ball rolling past on the left, a ribbon trail streaming behind it.
+        var rival = new SceneObject("Rival");
+        var rr = rival.AddComponent<MeshRenderer>();
+        rr.Mesh = Shapes.Sphere(0.45f, 40, 20);
+        rr.SharedMaterial = new Material("RivalSkin") { Color = new Color(0.35f, 0.75f, 1f), Smoothness = 0.85f, RimStrength = 0.5f };
+        var roll = rival.AddComponent<RollAlong>();
+        roll.Path = path;
+        roll.Side = -0.8f;
+        roll.Radius = 0.45f;
+        roll.Distance = 10f;
+        roll.Speed = 14f;
+        var trail = rival.AddComponent<TrailRenderer>();
+        trail.Time = 0.6f;
+        trail.StartWidth = 0.7f;
+        trail.EndWidth = 0f;
+        trail.MinVertexDistance = 0.15f;
+        trail.Colors = new Gradient(new Color(0.6f, 0.9f, 1f, 0.8f), new Color(0.9f, 0.7f, 1f, 0f));
+        trail.Material = new Material("Trail") { Blend = Blending.Alpha, Unlit = true, ReceiveFog = false };
+
+        var clock = new SceneObject("Clock").AddComponent<FixedClock>();
+        clock.Systems = new[] { cf, ps };
+        clock.Trails = new[] { trail };
+
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 55f;
@@ -154,6 +177,50 @@ internal static class VisualScene
             FarTrackPoint = FarVisiblePoint(path),
             Path = path,
         };
+    }
+
+    /// <summary>Moves its object along the track's centre line at a speed, resting on the floor.</summary>
+    internal sealed class RollAlong : Component
+    {
+        internal TrackPath? Path;
+        internal float Distance, Speed, Side, Radius;
+
+        protected internal override void Update()
+        {
+            Distance += Speed * FixedClock.Step;
+            var frames = Path!.Frames;
+            int i = 1;
+            while (i < frames.Count - 1 && frames[i].Distance < Distance) i++;
+            var a = frames[i - 1];
+            var b = frames[i];
+            float t = Math.Clamp((Distance - a.Distance) / MathF.Max(1e-4f, b.Distance - a.Distance), 0f, 1f);
+            var floor = Vector3.Lerp(a.Place(new Vector2(Side, 0)), b.Place(new Vector2(Side, 0)), t);
+            Transform.Position = floor + Vector3.Lerp(a.Up, b.Up, t) * Radius;
+            Transform.Rotate(new Vector3(-Speed * FixedClock.Step / Radius * MathUtil.Rad2Deg, 0, 0));
+        }
+    }
+
+    /// <summary>
+    /// The window's frames last as long as the machine takes; this freezes game time and steps the effects by
+    /// a fixed 1/60 s a frame, so the picture after N frames is the same on every machine.
+    /// </summary>
+    internal sealed class FixedClock : Component
+    {
+        public const float Step = 1f / 60f;
+        internal ParticleSystem[] Systems = Array.Empty<ParticleSystem>();
+        internal TrailRenderer[] Trails = Array.Empty<TrailRenderer>();
+
+        protected internal override void Update()
+        {
+            Time.TimeScale = 0f;
+            foreach (var ps in Systems) ps.Simulate(Step);
+        }
+
+        // After the movers' Update, like the trail's own LateUpdate.
+        protected internal override void LateUpdate()
+        {
+            foreach (var t in Trails) t.Simulate(Step);
+        }
     }
 
     // A point on the floor of the long straight after the first curve, well into the fog.

@@ -33,7 +33,7 @@ public sealed class VisualTests
                 VisualScene.Handles? h = null;
                 SceneManager.Register("Visual", scene => h = VisualScene.Build(scene));
                 SceneManager.LoadScene("Visual");
-                for (int i = 0; i < 8; i++) loop.Tick();
+                for (int i = 0; i < 40; i++) loop.Tick();
                 Assert.NotNull(h);
                 Assert.True(backend.SaveScreenshot(png));
                 ballPx = h!.Camera.WorldToScreenPoint(h.Ball.Position);

@@ -27,6 +27,13 @@ public sealed class ParticleSystem : Renderer
     public Color StartColorMax = Color.White;
     public Color[]? StartPalette;
 
+    /// <summary>One start colour for every particle (reads the first of the range).</summary>
+    public Color StartColor
+    {
+        get => StartColorMin;
+        set { StartColorMin = value; StartColorMax = value; StartPalette = null; }
+    }
+
     /// <summary>Multiplies the world's gravity (9.81 m/s² down).</summary>
     public float GravityModifier;
 
