@@ -92,6 +92,24 @@ public sealed class CameraRigTests : IDisposable
         Assert.True(Vector3.Dot(vc.Transform.Forward, toTarget) > 0.99f);
     }
 
+    [Theory]
+    [InlineData(FollowBinding.World, 0f, 0f, 6f)]
+    [InlineData(FollowBinding.TargetHeading, 6f, 0f, 0f)]   // the target faces -X, so behind it is +X
+    public void FollowOffsetIsReadInWorldOrTargetHeadingAxes(FollowBinding binding, float x, float y, float z)
+    {
+        var target = new SceneObject("Ball").Transform;
+        target.Rotation = MathUtil.Euler(0f, 90f, 0f); // forward (-Z) turned to -X
+        var vc = Shot("Chase", Vector3.Zero, 10);
+        vc.Follow = target;
+        vc.Binding = binding;
+        vc.FollowOffset = new Vector3(0, 0, 6);
+        _driver.Frames(1);
+        var p = vc.Transform.Position;
+        Assert.Equal(x, p.X, 3);
+        Assert.Equal(y, p.Y, 3);
+        Assert.Equal(z, p.Z, 3);
+    }
+
     [Fact]
     public void SplinePassesThroughItsWaypointsWithDistanceAndNormalisedUnits()
     {
