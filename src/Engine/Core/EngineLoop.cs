@@ -100,7 +100,15 @@ public sealed class EngineLoop
     }
 
     /// <summary>Sends application pause (or resume) to every enabled component.</summary>
-    public void SendPause(bool paused) => Registry.Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));
+    public void SendPause(bool paused)
+    {
+        Registry.Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try { Systems[i].ApplicationPause(paused); }
+            catch (Exception e) { Log.Exception(e, Systems[i]); }
+        }
+    }
 
     /// <summary>Sends application quit once; the loop stops after the current frame.</summary>
     public void Quit()
@@ -109,6 +117,11 @@ public sealed class EngineLoop
         HasQuit = true;
         QuitRequested = true;
         Registry.Broadcast(static c => c.OnApplicationQuit());
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try { Systems[i].ApplicationQuit(); }
+            catch (Exception e) { Log.Exception(e, Systems[i]); }
+        }
     }
 
     internal void Shutdown()

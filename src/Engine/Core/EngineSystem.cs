@@ -30,6 +30,12 @@ public abstract class EngineSystem : IDisposable
     /// <summary>After the frame was presented, before end-of-frame destruction.</summary>
     public virtual void EndFrame() { }
 
+    /// <summary>After the components heard the application pause (or resume).</summary>
+    public virtual void ApplicationPause(bool paused) { }
+
+    /// <summary>After the components heard the application quit.</summary>
+    public virtual void ApplicationQuit() { }
+
     public virtual void Dispose() { }
 }
 

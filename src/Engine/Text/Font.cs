@@ -25,6 +25,7 @@ public sealed unsafe partial class Font
     readonly int[]?[] _indexBlocks = new int[256][];
     readonly int[] _advanceUnits;
     readonly Dictionary<int, int> _kerningUnits = new();
+    short[]? _latinKerning;
     readonly Dictionary<long, GlyphSlot> _glyphs = new();
     readonly GlyphAtlas _atlas;
     readonly bool _hasKerning;
@@ -49,15 +50,21 @@ public sealed unsafe partial class Font
         _atlas = new GlyphAtlas(1024);
     }
 
-    Font()
+    Font(BitmapFace face)
     {
         _advanceUnits = Array.Empty<int>();
         _atlas = new GlyphAtlas(8);
+        _face = face;
     }
+
+    readonly BitmapFace? _face;
+
+    /// <summary>The face behind a fallback font (never null when <see cref="IsFallback"/>).</summary>
+    BitmapFace Face => _face!;
 
     public string? SourcePath { get; }
 
-    /// <summary>True when no TTF could be read: metrics are estimates and glyphs are blank.</summary>
+    /// <summary>True when no TTF could be read: glyphs come from a backend's bitmap font, or are blank with estimated metrics.</summary>
     public bool IsFallback => _info is null;
 
     /// <summary>Reads a TrueType or OpenType file; null (with a warning) when it is missing or not a font.</summary>
@@ -101,21 +108,31 @@ public sealed unsafe partial class Font
     }
 
     /// <summary>Estimated metrics, blank glyphs: what text uses when the machine has no font at all.</summary>
-    public static Font CreateFallback() => new();
+    public static Font CreateFallback() => new(new BitmapFace());
 
-    public float Ascent(float size) => IsFallback ? 0.8f * size : _ascentUnits * _emScale * size;
+    /// <summary>
+    /// A font from a bitmap atlas (white, coverage in alpha) such as a backend's built-in font; glyph offsets
+    /// are from the top of the line, in pixels at <paramref name="baseSize"/>. It counts as a fallback.
+    /// </summary>
+    public static Font FromBitmap(Texture2D atlas, IReadOnlyDictionary<char, BitmapGlyph> glyphs, int baseSize, int ascent, int descent)
+        => new(new BitmapFace(atlas, glyphs, baseSize, ascent, descent));
+
+    /// <summary>True when the glyphs of this font draw something (a TTF, or a bitmap fallback).</summary>
+    public bool HasVisibleGlyphs => _info is not null || Face.HasBitmaps;
+
+    public float Ascent(float size) => IsFallback ? Face.Ascent(size) : _ascentUnits * _emScale * size;
 
     /// <summary>Below the baseline, negative.</summary>
-    public float Descent(float size) => IsFallback ? -0.2f * size : _descentUnits * _emScale * size;
+    public float Descent(float size) => IsFallback ? Face.Descent(size) : _descentUnits * _emScale * size;
 
-    public float LineHeight(float size) => IsFallback ? 1.2f * size : (_ascentUnits - _descentUnits + _lineGapUnits) * _emScale * size;
+    public float LineHeight(float size) => IsFallback ? Face.LineHeight(size) : (_ascentUnits - _descentUnits + _lineGapUnits) * _emScale * size;
 
     /// <summary>True when the face has its own glyph for the character (missing ones draw as a replacement).</summary>
-    public bool HasGlyph(char c) => _info is not null && stbtt_FindGlyphIndex(_info, c) != 0;
+    public bool HasGlyph(char c) => _info is null ? Face.HasGlyph(c) : stbtt_FindGlyphIndex(_info, c) != 0;
 
     public float Advance(char c, float size)
     {
-        if (_info is null) return c < ' ' ? 0f : (c == ' ' ? 0.3f : 0.55f) * size;
+        if (_info is null) return Face.Advance(c, size);
         int index = GlyphIndex(c);
         return index == InvisibleGlyph ? 0f : AdvanceUnits(index) * _emScale * size;
     }
@@ -123,15 +140,35 @@ public sealed unsafe partial class Font
     public float Kerning(char left, char right, float size)
     {
         if (_info is null || !_hasKerning) return 0f;
+        if ((left | right) < 256)
+        {
+            // Latin-1 pairs, the bulk of every label, come from a flat table.
+            _latinKerning ??= NewLatinKerningTable();
+            ref short cached = ref _latinKerning[left << 8 | right];
+            if (cached == short.MinValue) cached = (short)Math.Clamp(KerningUnits(left, right), short.MinValue + 1, short.MaxValue);
+            return cached * _emScale * size;
+        }
+        return KerningUnits(left, right) * _emScale * size;
+    }
+
+    static short[] NewLatinKerningTable()
+    {
+        var table = new short[256 * 256];
+        Array.Fill(table, short.MinValue);
+        return table;
+    }
+
+    int KerningUnits(char left, char right)
+    {
         int a = GlyphIndex(left), b = GlyphIndex(right);
-        if (a < 0 || b < 0) return 0f;
+        if (a < 0 || b < 0) return 0;
         int key = a << 16 | b;
         if (!_kerningUnits.TryGetValue(key, out int units))
         {
-            units = stbtt_GetGlyphKernAdvance(_info, a, b);
+            units = stbtt_GetGlyphKernAdvance(_info!, a, b);
             _kerningUnits.Add(key, units);
         }
-        return units * _emScale * size;
+        return units;
     }
 
     /// <summary>Pen advance of the text, kerning included; the widest line when it holds line breaks.</summary>
@@ -159,8 +196,9 @@ public sealed unsafe partial class Font
     /// <summary>The glyph at a size, rasterized at the size rounded to whole pixels (up to <see cref="MaxRasterSize"/>).</summary>
     public Glyph GetGlyph(char c, float size)
     {
+        if (_info is null) return Face.GetGlyph(c, size);
         var page0 = _atlas.Page(0);
-        if (_info is null || !(size > 0f)) return new Glyph(page0, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Advance(c, MathF.Max(size, 0f)));
+        if (!(size > 0f)) return new Glyph(page0, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0f);
         int index = GlyphIndex(c);
         float advance = index == InvisibleGlyph ? 0f : AdvanceUnits(index) * _emScale * size;
         if (index == InvisibleGlyph) return new Glyph(page0, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0f);

@@ -3,14 +3,29 @@ namespace Engine.Text;
 public sealed partial class Font
 {
     static readonly object s_gate = new();
-    static Font? s_default, s_defaultBold;
+    static Font? s_default, s_defaultBold, s_fallback;
+
+    /// <summary>
+    /// Lets a backend supply the font to draw with when the machine has no TTF (its built-in bitmap font).
+    /// Replaces a blank fallback already handed out as a default.
+    /// </summary>
+    public static void InstallFallback(Font font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        lock (s_gate)
+        {
+            s_fallback = font;
+            if (s_default is { IsFallback: true }) s_default = font;
+            if (s_defaultBold is { IsFallback: true }) s_defaultBold = font;
+        }
+    }
 
     /// <summary>The regular face found on this machine, or the fallback when there is none.</summary>
     public static Font Default
     {
         get
         {
-            lock (s_gate) return s_default ??= LoadFirst(FontLocator.Candidates(bold: false)) ?? CreateFallback();
+            lock (s_gate) return s_default ??= LoadFirst(FontLocator.Candidates(bold: false)) ?? s_fallback ?? CreateFallback();
         }
     }
 

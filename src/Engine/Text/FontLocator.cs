@@ -47,7 +47,9 @@ internal static class FontLocator
     {
         var list = new List<string>();
         string weight = bold ? ":bold" : ":regular";
-        foreach (var family in s_roundedFamilies) AddIfExists(list, FcMatch(family + weight, family));
+        var installed = InstalledFamilies();
+        foreach (var family in s_roundedFamilies)
+            if (installed.Contains(family)) AddIfExists(list, FcMatch(family + weight, family));
         AddIfExists(list, FcMatch("sans-serif" + weight, null));
         foreach (var path in bold ? s_knownBold : s_knownRegular) AddIfExists(list, path);
         return list;
@@ -64,27 +66,50 @@ internal static class FontLocator
     /// <summary>Asks fontconfig for the best file of a pattern; when a family is required, another family is no answer.</summary>
     static string? FcMatch(string pattern, string? requiredFamily)
     {
+        var output = RunFontconfig("fc-match", "-f", "%{family}\n%{file}", pattern);
+        if (output is null) return null;
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (lines.Length < 2) return null;
+        if (requiredFamily is not null && !lines[0].Contains(requiredFamily, StringComparison.OrdinalIgnoreCase)) return null;
+        return lines[1];
+    }
+
+    /// <summary>Every family name fontconfig knows (one process, instead of asking for each wished family).</summary>
+    static HashSet<string> InstalledFamilies()
+    {
+        var set = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var output = RunFontconfig("fc-list", ":", "family");
+        if (output is null) return set;
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var name in line.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                set.Add(name);
+        return set;
+    }
+
+    /// <summary>Runs a fontconfig tool with an argument list (no shell); null when it is missing or fails.</summary>
+    static string? RunFontconfig(string tool, params string[] args)
+    {
         if (OperatingSystem.IsWindows()) return null;
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(tool)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
                 CreateNoWindow = true,
             };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{family}\n%{file}");
-            info.ArgumentList.Add(pattern);
+            foreach (var a in args) info.ArgumentList.Add(a);
             using var process = Process.Start(info);
             if (process is null) return null;
-            string output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(3000) || process.ExitCode != 0) return null;
-            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            if (lines.Length < 2) return null;
-            if (requiredFamily is not null && !lines[0].Contains(requiredFamily, StringComparison.OrdinalIgnoreCase)) return null;
-            return lines[1];
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(3000))
+            {
+                process.Kill();
+                return null;
+            }
+            return process.ExitCode == 0 ? stdout.GetAwaiter().GetResult() : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
