@@ -51,7 +51,7 @@ public sealed class CommonAlert : Alert
             group.Alpha = 0;
             var sequence = Tween.Sequence().SetUnscaled().SetId(this)
                 .Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.3f).SetEase(EaseType.OutCubic));
-            if (options.Duration > 0) sequence.AppendInterval(options.Duration).AppendCallback(() => Close());
+            if (options.Duration > 0) sequence.AppendInterval(options.Duration).AppendCallback(Close);
 
             var content = _content;
             _visiblePosition = content.AnchoredPosition;
