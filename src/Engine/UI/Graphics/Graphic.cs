@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// multiplied by the canvas groups' alpha and the transition tint. With <see cref="RaycastTarget"/> it
 /// catches pointer events over its rectangle (refined by an <see cref="IRaycastFilter"/> on the object).
 /// </summary>
-public abstract class Graphic : Component, IRectDimensionsListener
+public abstract class Graphic : Component, IRectDimensionsListener, Engine.Tweening.IColorTweenTarget
 {
     [SerializeField] Color _color = Color.White;
     [SerializeField] bool _raycastTarget = true;
