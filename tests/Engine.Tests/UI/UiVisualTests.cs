@@ -39,5 +39,34 @@ public class UiVisualTests : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    [DisplayFact]
+    public void The_icon_sheet_renders_every_icon_to_a_png()
+    {
+        Directory.CreateDirectory(OutputDirectory);
+        var backend = new WindowBackend(720, 1280, audio: false);
+        var loop = EngineRuntime.Start(backend, new EngineOptions { DataDirectory = OutputDirectory });
+        SceneManager.Register("Icons", _ => IconSheet());
+        SceneManager.LoadScene("Icons", LoadSceneMode.Additive);
+        for (int i = 0; i < 3; i++) loop.Tick();
+        Assert.True(backend.SaveScreenshot(Path.Combine(OutputDirectory, "ui-icons.png")));
+    }
+
+    static void IconSheet()
+    {
+        var canvas = new SceneObject("Sheet", rect: true).AddComponent<Canvas>();
+        canvas.SceneObject.AddComponent<CanvasScaler>().UiScaleMode = ScaleMode.ConstantPixelSize;
+        UiFactory.Stretch(canvas.Transform, "Bg").SceneObject.AddComponent<Engine.UI.Image>().Color = Rendering.Color.Hex("#15203B");
+        int i = 0;
+        foreach (var name in UiSprites.Names)
+        {
+            var sprite = UiSprites.Get(name)!;
+            float x = 70 + i % 6 * 116, y = -70 - i / 6 * 116;
+            var img = UiFactory.Image(canvas.Transform, name, sprite, Rendering.Color.White, new System.Numerics.Vector2(0, 1), new(x, y), new(84, 84));
+            var label = UiFactory.Label(img.Transform, "n", name, 16, Rendering.Color.Hex("#FFC53D"));
+            label.RectTransform.Stretch(-20, -30, -20, 84);
+            i++;
+        }
+    }
+
     public void Dispose() => EngineRuntime.Reset();
 }

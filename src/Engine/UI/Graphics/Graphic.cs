@@ -58,7 +58,11 @@ public abstract class Graphic : Component, IRectDimensionsListener, Engine.Tween
     /// <summary>Snaps the drawn mesh to whole pixels (labels set it so glyphs stay sharp).</summary>
     protected bool PixelSnap { get; set; }
 
-    public void SetVerticesDirty() => _verticesDirty = true;
+    /// <summary>Asks for the mesh to be filled again before the next draw.</summary>
+    public virtual void SetVerticesDirty() => _verticesDirty = true;
+
+    /// <summary>The texture (or its settings) changed; the mesh is refilled too.</summary>
+    public virtual void SetMaterialDirty() => _verticesDirty = true;
 
     /// <summary>The preferred size may have changed: the layout above re-runs.</summary>
     public void SetLayoutDirty()
