@@ -213,6 +213,7 @@ public sealed class UiSystem : EngineSystem
     {
         _drawTarget = null;
         Walk();
+        _hitsFrame = Time.FrameCount;
     }
 
     int _rebuilds;
@@ -322,7 +323,8 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The top-most raycast target under a screen point (pixels, y down).</summary>
     public Graphic? HitTest(Vector2 screen)
     {
-        if (_hitsFrame != Time.FrameCount) { RefreshHits(); _hitsFrame = Time.FrameCount; }
+        // Hits follow what was drawn (or walked) this frame; a new frame walks again before the first test.
+        if (_hitsFrame != Time.FrameCount) RefreshHits();
         for (int i = _hits.Count - 1; i >= 0; i--)
         {
             var h = _hits[i];
