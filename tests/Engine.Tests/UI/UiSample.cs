@@ -23,11 +23,13 @@ internal static class UiSample
 
     static Vector2 C => new(0.5f, 0.5f);
 
-    public static Canvas Build()
+    /// <summary>Builds the panel; when <paramref name="scaled"/> the 720 x 1280 layout is scaled to the window's width.</summary>
+    public static Canvas Build(bool scaled = false)
     {
         var canvas = new SceneObject("SampleCanvas", rect: true).AddComponent<Canvas>();
         var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = ScaleMode.ConstantPixelSize;
+        scaler.UiScaleMode = scaled ? ScaleMode.ScaleWithScreenSize : ScaleMode.ConstantPixelSize;
+        scaler.ReferenceResolution = new Vector2(720, 1280);
         var root = canvas.Transform;
 
         Stretch(root, "Backdrop").SceneObject.AddComponent<Image>().Color = Color.Hex("#15203B");

@@ -40,6 +40,21 @@ public class UiVisualTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_sample_panel_scaled_to_a_smaller_window_keeps_sharp_text()
+    {
+        Directory.CreateDirectory(OutputDirectory);
+        var backend = new WindowBackend(540, 960, audio: false);
+        var loop = EngineRuntime.Start(backend, new EngineOptions { DataDirectory = OutputDirectory });
+        SceneManager.Register("UiSample", _ => UiSample.Build(scaled: true));
+        SceneManager.LoadScene("UiSample", LoadSceneMode.Additive);
+        for (int i = 0; i < 4; i++) loop.Tick();
+        string path = Path.Combine(OutputDirectory, "ui-sample-540.png");
+        Assert.True(backend.SaveScreenshot(path));
+        var title = ((RectTransform)SceneManager.FindObject("Title")!.Transform).GetScreenRect();
+        Assert.Equal(420f, title.Width, 1f); // 560 layout units at 0.75
+    }
+
+    [DisplayFact]
     public void The_icon_sheet_renders_every_icon_to_a_png()
     {
         Directory.CreateDirectory(OutputDirectory);
