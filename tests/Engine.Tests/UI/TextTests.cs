@@ -122,5 +122,6 @@ public class TextTests
         float capHeight = h - top;
         Assert.InRange(capHeight, 30f, 40f); // a capital is about 0.7 em
         Assert.Equal(MathF.Round(top), top); // on whole pixels
+        Assert.Equal(new[] { ("Label", "H", 1f) }, driver.DrawnLabels());
     }
 }

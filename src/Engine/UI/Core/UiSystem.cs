@@ -20,6 +20,7 @@ public sealed class UiSystem : EngineSystem
     readonly List<RectTransform> _layoutRunning = new();
     readonly List<Graphic> _fading = new();
     readonly List<HitEntry> _hits = new();
+    readonly List<DrawnGraphic> _drawn = new();
     bool _orderDirty = true;
     int _enableCounter, _lastWidth = -1, _lastHeight = -1, _hitsFrame = -1;
     DrawList2D? _drawTarget;
@@ -67,6 +68,9 @@ public sealed class UiSystem : EngineSystem
     public int LastRebuildCount { get; private set; }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>What the last frame drew, in draw order (bottom first), with the alpha it was drawn at.</summary>
+    public IReadOnlyList<DrawnGraphic> Drawn => _drawn;
 
     internal void AddCanvas(Canvas c)
     {
@@ -222,6 +226,7 @@ public sealed class UiSystem : EngineSystem
     {
         SortCanvases();
         _hits.Clear();
+        if (_drawTarget is not null) _drawn.Clear();
         _rebuilds = 0;
         for (int i = 0; i < _drawOrder.Count; i++)
         {
@@ -307,6 +312,8 @@ public sealed class UiSystem : EngineSystem
                 int before = gr._rebuildCount;
                 gr.Draw(_drawTarget, root, s.Alpha, s.Clipped ? ToPixels(s.Clip) : RectI.None, EngineRuntime.Backend.Height);
                 if (gr._rebuildCount != before) _rebuilds++;
+                float shown = s.Alpha * gr.Tint.A * gr.Color.A;
+                if (shown > 0f && gr.IndexCount > 0) _drawn.Add(new DrawnGraphic(gr, shown));
             }
             if (s.Blocks && gr.RaycastTarget) _hits.Add(new HitEntry { Graphic = gr, Root = root, Clip = s.Clip, Clipped = s.Clipped });
         }
@@ -361,3 +368,6 @@ public sealed class UiSystem : EngineSystem
         return true;
     }
 }
+
+/// <summary>A graphic drawn in the last frame and the opacity it reached the screen with (groups, tint and colour).</summary>
+public readonly record struct DrawnGraphic(Graphic Graphic, float Alpha);
