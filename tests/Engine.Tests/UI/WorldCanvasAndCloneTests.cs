@@ -72,3 +72,22 @@ public class WorldCanvasAndCloneTests
         Assert.DoesNotContain(driver.LogEntries, e => e.Level == LogLevel.Error);
     }
 }
+
+public class RectTransformUtilityTests
+{
+    [Fact]
+    public void Screen_points_convert_to_local_points_and_back()
+    {
+        RectTransform panel = null!;
+        using var driver = UiScene.Start(() => panel = UiFactory.Rect(UiScene.Canvas().Transform, "Panel", new Vector2(0, 1), new Vector2(300, -300), new Vector2(200, 100)));
+        // The canvas is drawn at half scale: the panel's centre is at (150, 150) pixels.
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(panel, new Vector2(150, 150), out var local));
+        Assert.Equal(Vector2.Zero, local);
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(panel, new Vector2(200, 150), out local));
+        Assert.Equal(new Vector2(100, 0), local);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(panel, new Vector2(199, 170)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(panel, new Vector2(150, 180)));
+        Assert.True(RectTransformUtility.WorldToScreenPoint(panel, panel.Position, out var screen));
+        Assert.Equal(new Vector2(150, 150), screen);
+    }
+}
