@@ -164,7 +164,7 @@ public class ButtonInputTests
             var group = canvas.SceneObject.AddComponent<ToggleGroup>();
             foreach (var (name, y) in new[] { ("Sound", 200f), ("Music", -200f) })
             {
-                var bg = UiFactory.Image(canvas.Transform, name, UiSprites.RoundedRect(32), Rendering.Color.White, new Vector2(0.5f), new Vector2(0, y), new Vector2(300, 120));
+                var bg = UiFactory.Image(canvas.Transform, name, UiSprites.RoundedRect(32), Engine.Rendering.Color.White, new Vector2(0.5f), new Vector2(0, y), new Vector2(300, 120));
                 var t = bg.SceneObject.AddComponent<Toggle>();
                 t.Group = group;
                 t.OnValueChanged.AddListener(v => changes.Add(name + "=" + v));

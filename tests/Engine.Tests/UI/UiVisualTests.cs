@@ -70,14 +70,14 @@ public class UiVisualTests : IDisposable
     {
         var canvas = new SceneObject("Sheet", rect: true).AddComponent<Canvas>();
         canvas.SceneObject.AddComponent<CanvasScaler>().UiScaleMode = ScaleMode.ConstantPixelSize;
-        UiFactory.Stretch(canvas.Transform, "Bg").SceneObject.AddComponent<Engine.UI.Image>().Color = Rendering.Color.Hex("#15203B");
+        UiFactory.Stretch(canvas.Transform, "Bg").SceneObject.AddComponent<Engine.UI.Image>().Color = Engine.Rendering.Color.Hex("#15203B");
         int i = 0;
         foreach (var name in UiSprites.Names)
         {
             var sprite = UiSprites.Get(name)!;
             float x = 70 + i % 6 * 116, y = -70 - i / 6 * 116;
-            var img = UiFactory.Image(canvas.Transform, name, sprite, Rendering.Color.White, new System.Numerics.Vector2(0, 1), new(x, y), new(84, 84));
-            var label = UiFactory.Label(img.Transform, "n", name, 16, Rendering.Color.Hex("#FFC53D"));
+            var img = UiFactory.Image(canvas.Transform, name, sprite, Engine.Rendering.Color.White, new System.Numerics.Vector2(0, 1), new(x, y), new(84, 84));
+            var label = UiFactory.Label(img.Transform, "n", name, 16, Engine.Rendering.Color.Hex("#FFC53D"));
             label.RectTransform.Stretch(-20, -30, -20, 84);
             i++;
         }
