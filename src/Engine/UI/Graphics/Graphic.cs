@@ -139,6 +139,9 @@ public abstract class Graphic : Component, IRectDimensionsListener, Engine.Tween
         _verticesDirty = false;
         vh.Clear();
         OnPopulateMesh(vh);
+        var comps = SceneObject._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IMeshModifier m && comps[i].IsActiveAndEnabled) m.ModifyMesh(vh);
         _rebuildCount++;
         _meshVersion++;
         Copy(vh._verts, vh._vertCount, ref _verts);
