@@ -49,3 +49,26 @@ public sealed partial class GameDriver
         Drag(from, from + offset, frames);
     }
 }
+
+public sealed partial class GameDriver
+{
+    /// <summary>The labels the last frame drew, bottom first: object name, text and opacity on screen.</summary>
+    public List<(string Name, string Text, float Alpha)> DrawnLabels()
+    {
+        var list = new List<(string, string, float)>();
+        var ui = UiSystem.Current;
+        if (ui is null) return list;
+        foreach (var d in ui.Drawn)
+            if (d.Graphic is Engine.UI.Text t) list.Add((t.SceneObject.Name, t.Value, d.Alpha));
+        return list;
+    }
+
+    /// <summary>Whether the last frame drew a graphic on the named object (visible: not faded out, not clipped away).</summary>
+    public bool IsDrawn(string name)
+    {
+        var ui = UiSystem.Current;
+        if (ui is null) return false;
+        foreach (var d in ui.Drawn) if (d.Graphic.SceneObject.Name == name) return true;
+        return false;
+    }
+}

@@ -164,7 +164,7 @@ public class ButtonInputTests
             var group = canvas.SceneObject.AddComponent<ToggleGroup>();
             foreach (var (name, y) in new[] { ("Sound", 200f), ("Music", -200f) })
             {
-                var bg = UiFactory.Image(canvas.Transform, name, UiSprites.RoundedRect(32), global::Engine.Rendering.Color.White, new Vector2(0.5f), new Vector2(0, y), new Vector2(300, 120));
+                var bg = UiFactory.Image(canvas.Transform, name, UiSprites.RoundedRect(32), Engine.Rendering.Color.White, new Vector2(0.5f), new Vector2(0, y), new Vector2(300, 120));
                 var t = bg.SceneObject.AddComponent<Toggle>();
                 t.Group = group;
                 t.OnValueChanged.AddListener(v => changes.Add(name + "=" + v));
@@ -179,5 +179,33 @@ public class ButtonInputTests
         driver.Click("Music"); // the only one on stays on
         Assert.True(music.IsOn);
         Assert.Equal(new[] { "Sound=False", "Music=True" }, changes);
+    }
+}
+
+public class HoldTests
+{
+    [Fact]
+    public void Holding_a_button_presses_it_for_the_whole_time_and_releases_it_once()
+    {
+        var log = new List<(string What, int Frame)>();
+        using var driver = UiScene.Start(() =>
+        {
+            var run = UiScene.Button(UiScene.Canvas().Transform, "Run", new Vector2(0, -600));
+            run.SceneObject.AddComponent<HoldRecorder>().Log = log;
+        });
+        int start = driver.FrameCount;
+        driver.Hold("Run", 0.5f);
+        Assert.Equal(new[] { "down", "up", "click" }, log.Select(e => e.What));
+        int held = log[1].Frame - log[0].Frame;
+        Assert.InRange(held, 29, 31); // 0.5 s at 60 frames per second
+        Assert.Equal(start + 1, log[0].Frame);
+    }
+
+    sealed class HoldRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public List<(string, int)> Log = new();
+        public void OnPointerDown(PointerEventData e) => Log.Add(("down", Time.FrameCount));
+        public void OnPointerUp(PointerEventData e) => Log.Add(("up", Time.FrameCount));
+        public void OnPointerClick(PointerEventData e) => Log.Add(("click", Time.FrameCount));
     }
 }

@@ -132,3 +132,29 @@ public class ImageMeshTests
         Assert.Equal(before + 1, img.RebuildCount);
     }
 }
+
+public class MeshEffectTests
+{
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 5)]
+    public void Shadows_and_outlines_copy_the_mesh_beneath_it(bool outline, int copies)
+    {
+        using var driver = UiScene.Start(() => { });
+        var img = UiFactory.Image(UiScene.Canvas().Transform, "Img", null, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100));
+        Shadow s = outline ? img.SceneObject.AddComponent<Outline>() : img.SceneObject.AddComponent<Shadow>();
+        s.EffectDistance = new Vector2(4, -4);
+        s.EffectColor = new Color(0, 0, 0, 0.5f);
+        Assert.Equal(4 * copies, img.VertexCount);
+        Assert.Equal(6 * copies, img.IndexCount);
+        // The first copy is drawn first, moved and dark; the graphic itself comes last, untouched.
+        Assert.Equal(outline ? new Vector3(-54, -46, 0) : new Vector3(-46, -54, 0), img.GetVertex(0).Position);
+        Assert.Equal(new Color(0, 0, 0, 0.5f).ToRgba32(), img.GetVertex(0).Color);
+        Assert.Equal(new Vector3(-50, -50, 0), img.GetVertex(4 * (copies - 1)).Position);
+        Assert.Equal(Color.White.ToRgba32(), img.GetVertex(4 * (copies - 1)).Color);
+        for (int i = 0; i < 6; i++) Assert.True(img.GetIndex(i) < 4, "the first triangles draw the first copy");
+        for (int i = 6 * (copies - 1); i < 6 * copies; i++) Assert.True(img.GetIndex(i) >= 4 * (copies - 1));
+        s.Alpha = 0.25f;
+        Assert.Equal(64u, img.GetVertex(0).Color >> 24);
+    }
+}

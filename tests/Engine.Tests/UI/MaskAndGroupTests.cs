@@ -50,9 +50,11 @@ public class MaskAndGroupTests
         var ui = driver.Loop.RenderFrame.Ui;
         Assert.Equal(4, ui.VertexCount);
         Assert.Equal((uint)MathF.Round(0.8f * 255 * 0.25f), ui.Vertices[0].Color >> 24, 1u);
+        Assert.True(driver.IsDrawn("Img"));
         group.Alpha = 0;
         driver.Frames(1);
         Assert.Equal(0, driver.Loop.RenderFrame.Ui.VertexCount);
+        Assert.False(driver.IsDrawn("Img"));
     }
 
     [Fact]

@@ -86,8 +86,14 @@ public class TextTests
         Assert.True(t.IsTruncated);
         int shown = t.LineCount;
         Assert.InRange(shown, 1, 2);
+        int plainVertices = t.VertexCount;
         t.Ellipsis = true;
-        Assert.EndsWith("…", t.GetLineText(shown - 1) + "…"); // the line text excludes the mark; the mesh has it
+        var ell = t.ResolvedFont.GetGlyph('…', 40 * 0.5f);
+        var lastQuad = t.GetVertex(t.VertexCount - 4); // bottom-left corner of the last glyph
+        Assert.Equal(new Vector2(ell.UvMin.X, ell.UvMax.Y), lastQuad.Uv);
+        Assert.True(t.VertexCount <= plainVertices + 4);
+        var (_, max) = XExtent(t);
+        Assert.True(max <= 110.5f, $"the cut line reaches {max}");
         var plain = Label("one two three", new Vector2(2000, 100));
         Assert.False(plain.IsTruncated);
     }
@@ -122,5 +128,6 @@ public class TextTests
         float capHeight = h - top;
         Assert.InRange(capHeight, 30f, 40f); // a capital is about 0.7 em
         Assert.Equal(MathF.Round(top), top); // on whole pixels
+        Assert.Equal(new[] { ("Label", "H", 1f) }, driver.DrawnLabels());
     }
 }

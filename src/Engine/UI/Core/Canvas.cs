@@ -44,6 +44,13 @@ public sealed class Canvas : Component
     /// <summary>Projection of a world-space canvas when its camera cannot project; null draws nothing.</summary>
     public Func<Vector3, Vector2?>? WorldProjector { get; set; }
 
+    /// <summary>
+    /// Sees this world-space canvas through a camera's world-to-screen function (x, y in pixels from the top-left,
+    /// z the distance in front of the camera): points behind the camera are not drawn.
+    /// </summary>
+    public void SetProjection(Func<Vector3, Vector3> worldToScreenPoint)
+        => WorldProjector = w => worldToScreenPoint(w) is var p && p.Z > 0 ? new Vector2(p.X, p.Y) : null;
+
     /// <summary>Canvas units per pixel inverse: a unit is <c>ScaleFactor</c> pixels. Set by the canvas scaler.</summary>
     public float ScaleFactor
     {

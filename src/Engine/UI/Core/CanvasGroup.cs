@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// selectables below ignore presses; when it does not block raycasts nothing below it can be hit (touches
 /// go to what lies underneath). With <see cref="IgnoreParentGroups"/> the groups above it do not count.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Engine.Tweening.IAlphaTweenTarget
 {
     [SerializeField] float _alpha = 1f;
     [SerializeField] bool _interactable = true;

@@ -11,7 +11,7 @@ namespace Engine;
 /// <see cref="IRectDimensionsListener"/> components and to <see cref="DimensionsChanged"/>.
 /// Setting <see cref="Transform.LocalPosition"/> directly (a tween) moves the anchored position with it.
 /// </summary>
-public class RectTransform : Transform
+public class RectTransform : Transform, Engine.Tweening.IRectTweenTarget
 {
     [SerializeField] Vector2 _anchorMin = new(0.5f, 0.5f);
     [SerializeField] Vector2 _anchorMax = new(0.5f, 0.5f);

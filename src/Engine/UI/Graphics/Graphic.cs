@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// multiplied by the canvas groups' alpha and the transition tint. With <see cref="RaycastTarget"/> it
 /// catches pointer events over its rectangle (refined by an <see cref="IRaycastFilter"/> on the object).
 /// </summary>
-public abstract class Graphic : Component, IRectDimensionsListener
+public abstract class Graphic : Component, IRectDimensionsListener, Engine.Tweening.IColorTweenTarget
 {
     [SerializeField] Color _color = Color.White;
     [SerializeField] bool _raycastTarget = true;
@@ -58,7 +58,11 @@ public abstract class Graphic : Component, IRectDimensionsListener
     /// <summary>Snaps the drawn mesh to whole pixels (labels set it so glyphs stay sharp).</summary>
     protected bool PixelSnap { get; set; }
 
-    public void SetVerticesDirty() => _verticesDirty = true;
+    /// <summary>Asks for the mesh to be filled again before the next draw.</summary>
+    public virtual void SetVerticesDirty() => _verticesDirty = true;
+
+    /// <summary>The texture (or its settings) changed; the mesh is refilled too.</summary>
+    public virtual void SetMaterialDirty() => _verticesDirty = true;
 
     /// <summary>The preferred size may have changed: the layout above re-runs.</summary>
     public void SetLayoutDirty()
@@ -135,6 +139,9 @@ public abstract class Graphic : Component, IRectDimensionsListener
         _verticesDirty = false;
         vh.Clear();
         OnPopulateMesh(vh);
+        var comps = SceneObject._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IMeshModifier m && comps[i].IsActiveAndEnabled) m.ModifyMesh(vh);
         _rebuildCount++;
         _meshVersion++;
         Copy(vh._verts, vh._vertCount, ref _verts);

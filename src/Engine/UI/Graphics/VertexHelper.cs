@@ -13,6 +13,7 @@ public sealed class VertexHelper
     internal int[] _indices = new int[512];
     internal MeshSegment[] _segments = new MeshSegment[4];
     internal int _vertCount, _indexCount, _segmentCount;
+    int[] _scratch = new int[64];
     Texture? _texture;
     bool _textureSet;
 
@@ -68,6 +69,51 @@ public sealed class VertexHelper
         AddVert(br, color, new Vector2(uvTr.X, uvBl.Y));
         AddTriangle(v, v + 1, v + 2);
         AddTriangle(v + 2, v + 3, v);
+    }
+
+    /// <summary>
+    /// Puts a copy of the last <paramref name="copyOf"/> vertices (all by default: the graphic's own mesh) beneath
+    /// everything, moved and recoloured; within each texture run the copy's triangles come first.
+    /// </summary>
+    public void DuplicateBeneath(Vector2 offset, Color color, bool useVertexAlpha, int copyOf = -1)
+    {
+        int n = _vertCount;
+        int src = copyOf < 0 ? n : Math.Min(copyOf, n);
+        int srcStart = n - src;
+        if (src == 0) return;
+        if (_verts.Length < n + src) Array.Resize(ref _verts, Math.Max(n + src, _verts.Length * 2));
+        Array.Copy(_verts, 0, _verts, src, n);
+        uint rgb = color.ToRgba32() & 0x00FFFFFF;
+        float a = Math.Clamp(color.A, 0f, 1f);
+        for (int i = 0; i < src; i++)
+        {
+            var v = _verts[src + srcStart + i];
+            float va = useVertexAlpha ? (v.Color >> 24) / 255f : 1f;
+            v.Color = rgb | (uint)(a * va * 255f + 0.5f) << 24;
+            v.Position += new Vector3(offset, 0);
+            _verts[i] = v;
+        }
+        _vertCount = n + src;
+        // Indices: existing ones move up by src; the copy's triangles (of the copied source range) go first in each run.
+        if (_scratch.Length < _indexCount) _scratch = new int[Math.Max(_indexCount, _scratch.Length * 2)];
+        Array.Copy(_indices, _scratch, _indexCount);
+        var old = _scratch;
+        int oldCount = _indexCount;
+        int extra = 0;
+        for (int i = 0; i < oldCount; i++) if (old[i] >= srcStart) extra++;
+        if (_indices.Length < _indexCount + extra) Array.Resize(ref _indices, Math.Max(_indexCount + extra, _indices.Length * 2));
+        int w = 0;
+        for (int s = 0; s < _segmentCount; s++)
+        {
+            ref var seg = ref _segments[s];
+            int start = w;
+            for (int i = seg.IndexStart; i < seg.IndexStart + seg.IndexCount; i += 3)
+                if (old[i] >= srcStart) { _indices[w++] = old[i] - srcStart; _indices[w++] = old[i + 1] - srcStart; _indices[w++] = old[i + 2] - srcStart; }
+            for (int i = seg.IndexStart; i < seg.IndexStart + seg.IndexCount; i++) _indices[w++] = old[i] + src;
+            seg.IndexStart = start;
+            seg.IndexCount = w - start;
+        }
+        _indexCount = w;
     }
 
     void StartSegment()

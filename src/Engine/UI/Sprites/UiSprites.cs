@@ -64,7 +64,9 @@ public static class UiSprites
     static Atlas Build()
     {
         var b = new SpriteAtlasBuilder(1024);
-        b.Add("white", 8, 8, (_, _) => 1f);
+        // Inset so bilinear filtering never reaches the transparent neighbours.
+        var block = b.Add("white", 8, 8, (_, _) => 1f);
+        b.Sprites["white"] = new Sprite("white", b.Texture, new Rect(block.PixelRect.X + 2, block.PixelRect.Y + 2, 4, 4));
         foreach (int r in Radii)
         {
             int size = 2 * r + 4;

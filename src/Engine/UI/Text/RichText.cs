@@ -7,6 +7,7 @@ internal struct TextItem
 {
     public char Char;
     public uint Color;
+    public bool UsesBaseColor; // untagged: takes the label's colour when the mesh is made
     public Sprite? Sprite;
     public bool IsSprite => Sprite is not null;
 }
@@ -18,10 +19,12 @@ internal struct TextItem
 /// </summary>
 internal static class RichText
 {
-    public static void Parse(string text, bool rich, uint baseColor, Func<string, Sprite?> sprites, List<TextItem> items, List<uint> colorStack)
+
+    public static void Parse(string text, bool rich, Func<string, Sprite?> sprites, List<TextItem> items, List<uint> colorStack)
     {
         items.Clear();
         colorStack.Clear();
+        uint baseColor = 0xFFFFFFFF;
         uint color = baseColor;
         for (int i = 0; i < text.Length; i++)
         {
@@ -35,7 +38,7 @@ internal static class RichText
                     continue;
                 }
             }
-            items.Add(new TextItem { Char = c, Color = color });
+            items.Add(new TextItem { Char = c, Color = color, UsesBaseColor = colorStack.Count == 0 });
         }
     }
 
@@ -70,13 +73,13 @@ internal static class RichText
                 else if (part.StartsWith("color=") && TryHex(part[6..].Trim('"'), baseColor, out var sc)) spriteColor = sc;
             }
             if (name is null || sprites(name) is not { } sprite) return false;
-            items.Add(new TextItem { Char = '\uFFFC', Color = spriteColor, Sprite = sprite });
+            items.Add(new TextItem { Char = '\uFFFC', Color = spriteColor, Sprite = sprite, UsesBaseColor = spriteColor == baseColor && stack.Count == 0 });
             return true;
         }
         return false;
     }
 
-    /// <summary>A hex colour; its alpha is multiplied by the label's alpha.</summary>
+    /// <summary>A hex colour (its alpha is later multiplied by the label's alpha).</summary>
     static bool TryHex(ReadOnlySpan<char> s, uint baseColor, out uint rgba)
     {
         rgba = 0;
@@ -86,7 +89,6 @@ internal static class RichText
         uint r, g, b, a = 255;
         if (s.Length == 6) { r = v >> 16 & 0xFF; g = v >> 8 & 0xFF; b = v & 0xFF; }
         else { r = v >> 24 & 0xFF; g = v >> 16 & 0xFF; b = v >> 8 & 0xFF; a = v & 0xFF; }
-        a = a * (baseColor >> 24) / 255;
         rgba = r | g << 8 | b << 16 | a << 24;
         return true;
     }

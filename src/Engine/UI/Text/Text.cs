@@ -35,6 +35,7 @@ public class Text : Graphic, ILayoutElement
     [NonSerialized] readonly List<TextLine> _lines = new();
     [NonSerialized] readonly List<TextLine> _measureLines = new();
     [NonSerialized] bool _itemsDirty = true;
+    [NonSerialized] uint _baseColor;
     [NonSerialized] float _resolvedSize;
     [NonSerialized] int _visibleLines;
     [NonSerialized] bool _truncated;
@@ -69,7 +70,7 @@ public class Text : Graphic, ILayoutElement
     public override Color Color
     {
         get => base.Color;
-        set { if (base.Color == value) return; base.Color = value; _itemsDirty = true; }
+        set { if (base.Color == value) return; base.Color = value; }
     }
 
     public Font ResolvedFont => _font ?? (_fontStyle == FontStyle.Bold ? Font.DefaultBold : Font.Default);
@@ -116,7 +117,7 @@ public class Text : Graphic, ILayoutElement
         if (!_itemsDirty) return;
         _itemsDirty = false;
         var resolver = UiSystem.Current?.SpriteResolver ?? UiSystem.DefaultSpriteResolver;
-        RichText.Parse(_text, _richText, Color.ToRgba32(), resolver, _items, _colorStack);
+        RichText.Parse(_text, _richText, resolver, _items, _colorStack);
     }
 
     protected override void OnPopulateMesh(VertexHelper vh)
@@ -125,6 +126,7 @@ public class Text : Graphic, ILayoutElement
         var rect = RectTransform.Rect;
         var font = ResolvedFont;
         float scale = PixelScale;
+        _baseColor = Color.ToRgba32();
         bool wrap = _horizontalOverflow == HorizontalWrapMode.Wrap;
         float maxW = rect.Width * scale, maxH = rect.Height * scale;
 
@@ -175,12 +177,20 @@ public class Text : Graphic, ILayoutElement
             {
                 var it = _items[i];
                 if (i > line.Start && !it.IsSprite && !_items[i - 1].IsSprite) x += font.Kerning(_items[i - 1].Char, it.Char, px);
+                it.Color = it.UsesBaseColor ? _baseColor : WithAlpha(it.Color, _baseColor);
                 Emit(vh, font, it, x, baseline, px, scale, ascent);
                 x += it.IsSprite ? TextLayout.SpriteWidth(it.Sprite!, px) : font.Advance(it.Char, px);
             }
-            if (addEllipsis) Emit(vh, font, new TextItem { Char = '…', Color = end > line.Start ? _items[end - 1].Color : Color.ToRgba32() }, x, baseline, px, scale, ascent);
+            if (addEllipsis)
+            {
+                uint c = end > line.Start && !_items[end - 1].UsesBaseColor ? WithAlpha(_items[end - 1].Color, _baseColor) : _baseColor;
+                Emit(vh, font, new TextItem { Char = '…', Color = c }, x, baseline, px, scale, ascent);
+            }
         }
     }
+
+    /// <summary>A tag's colour with its alpha multiplied by the label's alpha.</summary>
+    static uint WithAlpha(uint tagged, uint label) => (tagged & 0x00FFFFFF) | ((tagged >> 24) * (label >> 24) / 255) << 24;
 
     static void Emit(VertexHelper vh, Font font, TextItem it, float x, float baseline, float px, float scale, float ascent)
     {
