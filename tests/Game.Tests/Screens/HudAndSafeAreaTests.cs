@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Kestrel;
 using Kestrel.UI;
@@ -9,31 +10,45 @@ namespace Game.Tests.Screens;
 
 public class HudAndSafeAreaTests
 {
-    sealed class Counter : ICurrencyControl
-    {
-        public readonly List<(CurrencyDefinition, int)> Inits = new();
-        public void Init(CurrencyDefinition definition, int value) => Inits.Add((definition, value));
-    }
-
     [Theory]
     [InlineData(2, 2, false)]
     [InlineData(2, 1, true)]
     public void Currency_controls_are_paired_with_their_definitions_or_the_setup_is_reported(int definitions, int controls, bool wrong)
     {
         using var driver = GameDriver.StartEngine();
-        var counters = Enumerable.Range(0, controls).Select(_ => new Counter()).ToList();
+        var icons = new List<Image>();
         SceneManager.Register("Hud", _ =>
         {
             var hud = new SceneObject("Hud").AddComponent<HudManager>();
-            for (int i = 0; i < definitions; i++) hud._currencyDefinitions.Add(new CurrencyDefinition { _name = "c" + i });
-            hud._currencyControls.AddRange(counters);
+            for (int i = 0; i < definitions; i++) hud._currencyDefinitions.Add(new CurrencyDefinition { _name = "c" + i, _icon = new Texture2D(4, 4) });
+            for (int i = 0; i < controls; i++)
+            {
+                var icon = new SceneObject("Icon" + i, rect: true).AddComponent<Image>();
+                icons.Add(icon);
+                var control = icon.SceneObject.AddComponent<CurrencyControl>();
+                control._icon = icon;
+                hud._currencyControls.Add(control);
+            }
         });
         SceneManager.LoadScene("Hud");
         driver.Frames(1);
         Assert.Equal(wrong, driver.Logged(LogLevel.Error, HudManager.WrongCurrenciesSetupMessage));
         for (int i = 0; i < controls; i++)
-            Assert.Equal(wrong ? 0 : 1, counters[i].Inits.Count);
-        if (!wrong) Assert.Equal(("c1", 0), (((ICurrency)counters[1].Inits[0].Item1).Name, counters[1].Inits[0].Item2));
+            Assert.Equal(wrong ? null : "c" + i, icons[i].Sprite?.Name);
+    }
+
+    [Fact]
+    public void The_main_hud_counts_money_and_balls_in_currency_order()
+    {
+        using var driver = GameDriver.StartGame();
+        Assert.True(driver.Until(() => DownhillRivals.GameComposition.StartupRun is { IsCompletedSuccessfully: true }, 400));
+        var hud = HudManager.Instance;
+        Assert.Equal("Money", ((ICurrency)hud.GetCurrencyDefinition((int)Currency.Money)).Name);
+        Assert.Equal("Balls", ((ICurrency)hud.GetCurrencyDefinition((int)Currency.Balls)).Name);
+        hud.GetCurrencyControl((int)Currency.Money).SetValueTo(150, 0);
+        Assert.Equal(150, hud.GetCurrencyControl((int)Currency.Money).Value);
+        Assert.Throws<ArgumentOutOfRangeException>(() => hud.GetCurrencyControl(2));
+        Assert.DoesNotContain(driver.LogEntries, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]

@@ -50,10 +50,6 @@ internal static class MainHud
         return hud;
     }
 
-    /// <summary>
-    /// Where the money and balls counters go: each definition paired with its control, in currency order. The
-    /// counters are the UI kit's currency controls; until they are part of the game the HUD has none.
-    /// </summary>
-    static void AddCurrencyCounters(HudManager hud, RectTransform root) { }
+    static void AddCurrencyCounters(HudManager hud, RectTransform root) => CurrencyCounters.Add(hud, root);
 
 }

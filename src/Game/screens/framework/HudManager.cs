@@ -19,7 +19,7 @@ public class HudManager : PolymorphicComponentSingleton<HudManager>
     [SerializeField] internal RectTransform? _rootTransform;
     [SerializeField] internal RectTransform? _overlayRootTransform;
     [SerializeField] internal List<CurrencyDefinition> _currencyDefinitions = new();
-    [SerializeField] internal List<ICurrencyControl> _currencyControls = new();
+    [SerializeField] internal List<CurrencyControl> _currencyControls = new();
     [SerializeField] internal UIShadow? _shadow;
 
     public static HudManager Instance => GetInstanceOnScene<HudManager>(false)!;
@@ -56,5 +56,5 @@ public class HudManager : PolymorphicComponentSingleton<HudManager>
 
     public CurrencyDefinition GetCurrencyDefinition(int index) => _currencyDefinitions[index];
 
-    public ICurrencyControl GetCurrencyControl(int index) => _currencyControls[index];
+    public CurrencyControl GetCurrencyControl(int index) => _currencyControls[index];
 }
