@@ -156,3 +156,17 @@ public class StartupTests
         Assert.IsType<CommonAdsService_DevBuild>(AdsService.Instance);
     }
 }
+
+public class StartedGameFrameTests
+{
+    [Fact]
+    public void Once_started_the_main_scene_runs_frames_without_allocating()
+    {
+        using var driver = GameDriver.StartGame();
+        Assert.True(driver.Until(() => GameComposition.StartupRun is { IsCompletedSuccessfully: true }, 400));
+        driver.Seconds(2f); // the splash has faded and gone
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        driver.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

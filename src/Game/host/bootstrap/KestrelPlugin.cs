@@ -48,28 +48,19 @@ public sealed partial class KestrelPlugin : IAppHostPlugin
         return Task.CompletedTask;
     }
 
+    /// <summary>
+    /// The silent service, with the warning of a missing sound manager. When the sound manager is part of the
+    /// game this becomes its own default registration (its service when the scenes hold one, else this one).
+    /// </summary>
     static void TryConfigureDefaultAudioService(IAppHost appHost)
     {
         var container = appHost.ServiceContainer;
         if (container.ContainsAbstraction(typeof(IAudioService))) return;
-        container.CreateService(CreateDefaultAudioService())
+        Log.Warning(MissingSoundManagerMessage);
+        container.CreateService<IAudioService>(new DummyAudioService())
             .BindTo<IAudioService>(ServiceBindingOptions.Exclusive)
             .AsSingleton();
     }
-
-    /// <summary>The sound manager's service when the scene has one; otherwise the silent service, with a warning.</summary>
-    static IAudioService CreateDefaultAudioService()
-    {
-        if (SoundManagerAudio?.Invoke() is { } service) return service;
-        Log.Warning(MissingSoundManagerMessage);
-        return new DummyAudioService();
-    }
-
-    /// <summary>
-    /// Builds the audio service over the scene's sound manager, or null when there is none. The sound manager
-    /// sets this when it is added to the game; until then the silent service stands in.
-    /// </summary>
-    internal static Func<IAudioService?>? SoundManagerAudio { get; set; }
 
     static void ApplySavedSwitches(IServiceContainer container)
     {
