@@ -64,6 +64,9 @@ public sealed partial class UiSystem : EngineSystem
 
     internal bool LayoutRunning { get; private set; }
 
+    /// <summary>The text field taking typed characters, if any.</summary>
+    public InputField? FocusedInput { get; internal set; }
+
     /// <summary>Graphics whose meshes were rebuilt during the last draw.</summary>
     public int LastRebuildCount { get; private set; }
 
