@@ -28,7 +28,7 @@ public sealed class Canvas : Component
     [NonSerialized] internal int _enableIndex;
     [NonSerialized] internal int _version;
 
-    public RenderMode RenderMode { get => _renderMode; set { _renderMode = value; Changed(); } }
+    public RenderMode RenderMode { get => _renderMode; set { _renderMode = value; Changed(); UiSystem.Current?.CanvasOrderChanged(); if (IsActiveAndEnabled && IsRootCanvas) PlaceOnScreen(); } }
 
     /// <summary>Larger orders draw on top and are hit first.</summary>
     public int SortingOrder { get => _sortingOrder; set { if (_sortingOrder == value) return; _sortingOrder = value; UiSystem.Current?.CanvasOrderChanged(); } }
