@@ -102,10 +102,11 @@ public sealed class Canvas : Component
     /// <summary>Grows when the placement on screen changes (size, scale, camera).</summary>
     internal int Version => RootCanvas._version;
 
+    /// <summary>The placement on screen changed: this canvas's graphics refill their meshes (labels re-rasterize at the new scale).</summary>
     void Changed()
     {
         _version++;
-        UiSystem.Current?.MarkAllGraphicsDirty();
+        if (_sceneObject is not null) UiSystem.MarkDirty(Transform);
     }
 
     protected internal override void Awake()

@@ -97,7 +97,7 @@ public sealed partial class UiSystem : EngineSystem
         for (int i = 0; i < _canvases.Count; i++) MarkDirty(_canvases[i].Transform);
     }
 
-    static void MarkDirty(Transform t)
+    internal static void MarkDirty(Transform t)
     {
         var comps = t.SceneObject._components;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Graphic g) g.SetAllDirty();
