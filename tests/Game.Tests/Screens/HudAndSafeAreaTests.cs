@@ -71,6 +71,32 @@ public class HudAndSafeAreaTests
         Assert.Equal(new Vector2(-20, -60) / scale, rt.OffsetMax);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 540f, 960f, 0f, 0f, 1f, 1f)]          // the whole screen: nothing is widened
+    [InlineData(0f, 60f, 540f, 820f, 0f, 0.03125f, 1f, 0.9479167f)] // 80 px off the top, 60 off the bottom: 30 px given back at each
+    [InlineData(20f, 0f, 500f, 960f, 0.0185185f, 0f, 0.9814815f, 1f)]
+    public void The_safe_area_canvas_anchors_its_rectangle_to_the_safe_area_widened_where_there_is_a_notch(
+        float x, float y, float w, float h, float minX, float minY, float maxX, float maxY)
+    {
+        using var driver = GameDriver.StartEngine(width: 540, height: 960);
+        Engine.UI.Screen.OverrideSafeArea(new Rect(x, y, w, h));
+        SafeAreaCanvas? fitter = null;
+        SceneManager.Register("SafeCanvas", _ =>
+        {
+            var canvas = UiFactory.Canvas("Canvas");
+            var zone = UiFactory.Stretch(canvas.Transform, "Zone");
+            fitter = zone.SceneObject.AddComponent<SafeAreaCanvas>();
+            fitter._negateSafeZoneBy = new Vector4(10, 30, 10, 30);
+        });
+        SceneManager.LoadScene("SafeCanvas");
+        driver.Frames(1);
+        var rt = (RectTransform)fitter!.Transform;
+        Assert.Equal(minX, rt.AnchorMin.X, 4);
+        Assert.Equal(minY, rt.AnchorMin.Y, 4);
+        Assert.Equal(maxX, rt.AnchorMax.X, 4);
+        Assert.Equal(maxY, rt.AnchorMax.Y, 4);
+    }
+
     [Fact]
     public void A_safe_area_without_a_canvas_reports_it()
     {
