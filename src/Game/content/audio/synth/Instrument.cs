@@ -1,0 +1,39 @@
+namespace DownhillRivals.Content.Audio.Synth;
+
+/// <summary>A voice that renders one note into a buffer: start time, MIDI pitch, held seconds, velocity and pan.</summary>
+public abstract class Instrument
+{
+    /// <summary>Overall level of this instrument in a mix.</summary>
+    public float Gain { get; init; } = 1f;
+
+    public void Note(StereoBuffer into, double start, float midi, float held, float velocity = 1f, float pan = 0f)
+    {
+        float freq = Osc.Midi(midi);
+        int first = StereoBuffer.ToFrames(start);
+        int frames = StereoBuffer.ToFrames(Length(held));
+        var voice = new Voice(freq, held, velocity * Gain, first);
+        for (int i = 0; i < frames; i++)
+        {
+            float t = i / (float)StereoBuffer.Rate;
+            into.Add(first + i, Sample(ref voice, t), pan);
+        }
+    }
+
+    /// <summary>How long a note held this long sounds, release included.</summary>
+    protected abstract float Length(float held);
+
+    /// <summary>The next sample of a note at <paramref name="t"/> seconds after its start.</summary>
+    protected abstract float Sample(ref Voice v, float t);
+
+    /// <summary>Per-note state: oscillator phases and filters.</summary>
+    protected struct Voice(float freq, float held, float velocity, int seed)
+    {
+        public readonly float Freq = freq, Held = held, Velocity = velocity;
+        public double P1, P2, P3, P4;
+        public Svf Filter;
+        public Noise Noise = new((uint)seed * 2654435761u + 17u);
+        public float Memory;
+    }
+
+    protected static double Dt(float freq) => freq / (double)StereoBuffer.Rate;
+}
