@@ -1,7 +1,7 @@
 namespace Engine.Audio;
 
 /// <summary>A stereo two-pole low-pass (Butterworth biquad) whose cutoff can move from block to block.</summary>
-internal struct Lowpass
+public struct Lowpass
 {
     /// <summary>Cutoffs at or above this leave the sound untouched.</summary>
     public const float Open = 22_000f;
