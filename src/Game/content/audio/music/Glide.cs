@@ -32,9 +32,7 @@ public static class Glide
         song.Drum("drums", "....x..o....x.o.", (b, t, v) => Drums.Snare(b, t, v, -0.05f, 180f), 0, Bars, 0.6f);
         song.Drum("drums", "xoxoxoxoxoxoxoxo", (b, t, v) => Drums.Hat(b, t, v, 0.3f, 0.025f), 0, Bars, 0.65f);
         song.Drum("drums", "x.x.x.x.x.x.x.x.", (b, t, v) => Drums.Shaker(b, t, v, -0.4f), 4, Bars, 0.4f);
-        Effects.Reverb(song.Bus("lead"), 0.3f);
-        Effects.Reverb(song.Bus("bell"), 0.4f);
-        Effects.Reverb(song.Bus("keys"), 0.25f);
+        song.Reverb(("lead", 0.3f), ("bell", 0.4f), ("keys", 0.25f));
         return song.RenderLoop(0.72f);
     }
 

@@ -32,9 +32,7 @@ public static class SunnySlope
         song.Drum("drums", "x...............", (b, t, v) => Drums.Crash(b, t, v), 8, 9, 0.8f);
         song.Drum("drums", "........x.x.xxxx", (b, t, v) => Drums.Snare(b, t, v), Bars - 1, Bars, 0.5f);
         Effects.PingPong(song.Bus("lead"), song.StepSeconds * 3, 0.3f, 0.18f);
-        Effects.Reverb(song.Bus("lead"), 0.25f);
-        Effects.Reverb(song.Bus("bell"), 0.4f);
-        Effects.Reverb(song.Bus("pad"), 0.3f);
+        song.Reverb(("lead", 0.25f), ("bell", 0.4f), ("pad", 0.3f));
         return song.RenderLoop(0.72f);
     }
 

@@ -6,6 +6,7 @@ namespace DownhillRivals.Content.Audio.Sfx;
 public static class Jingles
 {
     /// <summary>Cheers: a "ta-da" on brass over crowd-like filtered noise swells and claps.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] Cheers()
     {
         var b = StereoBuffer.Seconds(2.6f);
@@ -34,6 +35,7 @@ public static class Jingles
     }
 
     /// <summary>Money flies: a quick run of coin pings climbing a major pentatonic.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] MoneyFly()
     {
         var b = StereoBuffer.Seconds(1.6f);
@@ -53,6 +55,7 @@ public static class Jingles
     }
 
     /// <summary>Unlock of a machine part: a shimmer that rises into a wide D major chord.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] UnlockMetaPart()
     {
         var b = StereoBuffer.Seconds(2.4f);

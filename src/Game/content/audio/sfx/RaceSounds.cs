@@ -6,6 +6,7 @@ namespace DownhillRivals.Content.Audio.Sfx;
 public static class RaceSounds
 {
     /// <summary>"3", "2", "1": a clean bell beep on A5.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] CountdownLight()
     {
         var b = StereoBuffer.Seconds(0.45f);
@@ -17,6 +18,7 @@ public static class RaceSounds
     }
 
     /// <summary>"RUN!": a bright A major chord an octave up with a rising whoosh under it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] CountdownHeavy()
     {
         var b = StereoBuffer.Seconds(1.1f);
@@ -39,6 +41,7 @@ public static class RaceSounds
     }
 
     /// <summary>Two rubber balls bumping: a low thud that bends down with a short springy wobble.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] Hit()
     {
         var b = StereoBuffer.Seconds(0.22f);
@@ -60,6 +63,7 @@ public static class RaceSounds
     }
 
     /// <summary>A smooth whoosh that loops: periodic noise filtered by a band that sweeps once per loop.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] BoostLoop()
     {
         const float seconds = 2f;
@@ -93,6 +97,7 @@ public static class RaceSounds
     public static int BoostLoopFrames => StereoBuffer.ToFrames(2f);
 
     /// <summary>Finish: a brass arpeggio C-E-G-C up to a held C major chord, with a snare roll and cymbal.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] FinishFanfare()
     {
         var b = StereoBuffer.Seconds(3.2f);
@@ -112,6 +117,7 @@ public static class RaceSounds
     }
 
     /// <summary>A machine part clicks into place: a mechanical clunk and a rising three-note sparkle.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] PartUnlock()
     {
         var b = StereoBuffer.Seconds(1.3f);

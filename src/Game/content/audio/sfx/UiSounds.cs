@@ -6,6 +6,7 @@ namespace DownhillRivals.Content.Audio.Sfx;
 public static class UiSounds
 {
     /// <summary>A rounded "tick": a falling sine blip with a whisper of noise on the attack.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] ButtonClick()
     {
         var b = StereoBuffer.Seconds(0.07f);
@@ -25,6 +26,7 @@ public static class UiSounds
     }
 
     /// <summary>Two quick ticks a fifth apart, like a small switch snapping over.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] ToggleClick()
     {
         var b = StereoBuffer.Seconds(0.1f);

@@ -3,6 +3,7 @@ namespace DownhillRivals.Content.Audio.Synth;
 /// <summary>Drum voices made from swept sines and shaped noise; each adds one hit at a time with a velocity and pan.</summary>
 public static class Drums
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Kick(StereoBuffer b, double at, float vel = 1f, float punch = 1f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.42);
@@ -18,6 +19,7 @@ public static class Drums
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Snare(StereoBuffer b, double at, float vel = 1f, float pan = 0f, float tone = 190f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.25);
@@ -35,6 +37,7 @@ public static class Drums
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Clap(StereoBuffer b, double at, float vel = 1f, float pan = 0f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.3);
@@ -50,6 +53,7 @@ public static class Drums
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Hat(StereoBuffer b, double at, float vel = 1f, float pan = 0.2f, float decay = 0.035f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(decay * 6f);
@@ -62,6 +66,7 @@ public static class Drums
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Shaker(StereoBuffer b, double at, float vel = 1f, float pan = -0.3f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.09);
@@ -75,6 +80,7 @@ public static class Drums
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Crash(StereoBuffer b, double at, float vel = 1f, float seconds = 1.6f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(seconds);
@@ -91,6 +97,7 @@ public static class Drums
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Tom(StereoBuffer b, double at, float midi, float vel = 1f, float pan = 0f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.35);

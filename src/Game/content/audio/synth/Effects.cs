@@ -8,10 +8,16 @@ public static class Effects
     const int Spread = 25;
 
     /// <summary>Adds reverb of the whole buffer onto itself; <paramref name="wet"/> is the reverb's level.</summary>
-    public static void Reverb(StereoBuffer b, float wet, float size = 0.82f, float damping = 0.3f)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public static void Reverb(StereoBuffer b, float wet, float size = 0.82f, float damping = 0.3f) => Reverb(b, b, wet, size, damping);
+
+    /// <summary>Adds the reverb of <paramref name="send"/> into <paramref name="into"/> (which may be the same buffer).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public static void Reverb(StereoBuffer send, StereoBuffer into, float wet, float size = 0.82f, float damping = 0.3f)
     {
-        var s = b.Samples;
-        int n = b.Frames;
+        var s = send.Samples;
+        var b = into;
+        int n = Math.Min(send.Frames, into.Frames);
         var outL = new float[n];
         var outR = new float[n];
         for (int ch = 0; ch < 2; ch++)
@@ -46,14 +52,16 @@ public static class Effects
                 }
             }
         }
+        var d = b.Samples;
         for (int i = 0; i < n; i++)
         {
-            s[i * 2] += outL[i] * wet;
-            s[i * 2 + 1] += outR[i] * wet;
+            d[i * 2] += outL[i] * wet;
+            d[i * 2 + 1] += outR[i] * wet;
         }
     }
 
     /// <summary>An echo that bounces left and right, darker at each repeat.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void PingPong(StereoBuffer b, double delaySeconds, float feedback = 0.35f, float wet = 0.25f)
     {
         int d = Math.Max(1, StereoBuffer.ToFrames(delaySeconds));

@@ -3,6 +3,7 @@ namespace DownhillRivals.Content.Audio.Synth;
 /// <summary>Attack, decay, sustain, release: the loudness of a note over time (the release starts when it is let go).</summary>
 public readonly record struct Adsr(float Attack, float Decay, float Sustain, float Release)
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public float Level(float t, float held)
     {
         if (t < 0) return 0;
@@ -27,5 +28,5 @@ public readonly record struct Adsr(float Attack, float Decay, float Sustain, flo
 /// <summary>An exponential decay from 1 to 0 with a time constant.</summary>
 public static class Decay
 {
-    public static float Exp(float t, float tau) => t < 0 ? 0 : MathF.Exp(-t / tau);
+    public static float Exp(float t, float tau) => t < 0 ? 0 : FastMath.Exp(-t / tau);
 }

@@ -6,6 +6,7 @@ public abstract class Instrument
     /// <summary>Overall level of this instrument in a mix.</summary>
     public float Gain { get; init; } = 1f;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Note(StereoBuffer into, double start, float midi, float held, float velocity = 1f, float pan = 0f)
     {
         float freq = Osc.Midi(midi);

@@ -4,6 +4,7 @@ namespace DownhillRivals.Content.Audio.Synth;
 public sealed class Pluck(float decay = 0.35f, float brightness = 5000f) : Instrument
 {
     protected override float Length(float held) => MathF.Min(held, decay * 3f) + 0.1f;
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override float Sample(ref Voice v, float t)
     {
         double dt = Dt(v.Freq);
@@ -20,9 +21,10 @@ public sealed class SquareLead(float width = 0.3f) : Instrument
 {
     readonly Adsr _env = new(0.005f, 0.12f, 0.7f, 0.09f);
     protected override float Length(float held) => _env.Length(held);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override float Sample(ref Voice v, float t)
     {
-        float vib = 1f + 0.004f * MathF.Min(1f, MathF.Max(0f, t - 0.18f) * 4f) * MathF.Sin(2f * MathF.PI * 5.5f * t);
+        float vib = 1f + 0.004f * MathF.Min(1f, MathF.Max(0f, t - 0.18f) * 4f) * Osc.Sine(5.5f * t);
         double dt = Dt(v.Freq * vib);
         v.P1 += dt;
         v.Filter.Set(3800f, 0.1f);
@@ -35,6 +37,7 @@ public sealed class SawLead(float cutoff = 3200f, float detune = 0.006f) : Instr
 {
     readonly Adsr _env = new(0.01f, 0.2f, 0.6f, 0.15f);
     protected override float Length(float held) => _env.Length(held);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override float Sample(ref Voice v, float t)
     {
         double dt = Dt(v.Freq);
@@ -50,12 +53,13 @@ public sealed class Pad(float cutoff = 1400f) : Instrument
 {
     readonly Adsr _env = new(0.35f, 0.5f, 0.8f, 0.6f);
     protected override float Length(float held) => _env.Length(held);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override float Sample(ref Voice v, float t)
     {
         double dt = Dt(v.Freq);
         v.P1 += dt * 0.997; v.P2 += dt * 1.003; v.P3 += dt * 0.5;
-        float raw = 0.4f * Osc.Saw(v.P1, dt) + 0.4f * Osc.Saw(v.P2, dt) + 0.3f * Osc.Triangle(v.P3);
-        v.Filter.Set(cutoff * (1f + 0.15f * MathF.Sin(2f * MathF.PI * 0.3f * t)), 0.1f);
+        float raw = 0.5f * Osc.Saw(v.P1, dt) + 0.5f * Osc.Saw(v.P2, dt);
+        v.Filter.Set(cutoff * (1f + 0.15f * Osc.Sine(0.3f * t)), 0.1f);
         return v.Filter.Low(raw) * _env.Level(t, v.Held) * v.Velocity * 0.3f;
     }
 }
@@ -65,6 +69,7 @@ public sealed class Bass(float bite = 1400f, float decay = 0.25f) : Instrument
 {
     readonly Adsr _env = new(0.004f, decay, 0.75f, 0.05f);
     protected override float Length(float held) => _env.Length(held);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override float Sample(ref Voice v, float t)
     {
         double dt = Dt(v.Freq);
@@ -83,17 +88,36 @@ public sealed class Fm(float ratio, float index, float indexDecay, float ampDeca
     public static Fm Marimba() => new(4f, 1.4f, 0.04f, 0.35f, 0.05f) { Gain = 1.1f };
     public static Fm Coin() => new(2.76f, 3f, 0.08f, 0.25f, 0.05f) { Gain = 0.8f };
 
-    protected override float Length(float held) => held + MathF.Min(ampDecay * 4f, 3f) + release;
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    protected override float Length(float held)
+    {
+        float decayed = ampDecay * 5f;
+        float released = held + release * 5f;
+        return sustain > 0f ? released : MathF.Min(decayed, released);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override float Sample(ref Voice v, float t)
     {
         double dt = Dt(v.Freq);
+        if (t == 0f)
+        {
+            v.P3 = 1; v.P4 = 1; v.Memory = 1f;
+        }
         v.P1 += dt; v.P2 += dt * ratio;
-        float mod = Osc.Sine(v.P2) * index * Decay.Exp(t, indexDecay);
-        float amp = sustain + (1f - sustain) * Decay.Exp(t, ampDecay);
-        amp *= MathF.Min(1f, t / 0.002f);
-        if (t > v.Held) amp *= Decay.Exp(t - v.Held, release);
-        return MathF.Sin((float)(v.P1 * 2 * Math.PI) + mod) * amp * v.Velocity * 0.45f;
+        // Decays as running products: one multiply per sample instead of an exponential.
+        float indexEnv = (float)v.P3, ampEnv = (float)v.P4;
+        v.P3 *= IndexStep; v.P4 *= AmpStep;
+        if (t > v.Held) v.Memory *= ReleaseStep;
+        float mod = Osc.Sine(v.P2) * index * indexEnv;
+        float amp = (sustain + (1f - sustain) * ampEnv) * v.Memory * MathF.Min(1f, t / 0.002f);
+        double p = v.P1 - Math.Floor(v.P1);
+        return FastMath.Sine(p + mod * 0.15915494f) * amp * v.Velocity * 0.45f;
     }
+
+    readonly double IndexStep = Math.Exp(-1.0 / (indexDecay * StereoBuffer.Rate));
+    readonly double AmpStep = Math.Exp(-1.0 / (ampDecay * StereoBuffer.Rate));
+    readonly float ReleaseStep = MathF.Exp(-1f / (release * StereoBuffer.Rate));
 }
 
 /// <summary>A brass-like swell: saws through a filter that opens with the attack.</summary>
@@ -101,9 +125,10 @@ public sealed class Brass : Instrument
 {
     readonly Adsr _env = new(0.04f, 0.25f, 0.8f, 0.2f);
     protected override float Length(float held) => _env.Length(held);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override float Sample(ref Voice v, float t)
     {
-        float vib = 1f + 0.003f * MathF.Sin(2f * MathF.PI * 5f * t) * MathF.Min(1f, t * 3f);
+        float vib = 1f + 0.003f * Osc.Sine(5f * t) * MathF.Min(1f, t * 3f);
         double dt = Dt(v.Freq * vib);
         v.P1 += dt; v.P2 += dt * 1.005;
         v.Filter.Set(500f + 3500f * MathF.Min(1f, t / 0.08f) * (0.7f + 0.3f * Decay.Exp(t, 0.4f)), 0.2f);

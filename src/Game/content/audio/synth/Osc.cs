@@ -3,20 +3,23 @@ namespace DownhillRivals.Content.Audio.Synth;
 /// <summary>Oscillators on a phase in 0..1; saw and square are band-limited with polyBLEP so they do not alias.</summary>
 public static class Osc
 {
-    public static float Sine(double phase) => MathF.Sin((float)(phase * 2 * Math.PI));
+    public static float Sine(double phase) => FastMath.Sine(phase);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float Triangle(double phase)
     {
         float p = (float)(phase - Math.Floor(phase));
         return 4f * MathF.Abs(p - 0.5f) - 1f;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float Saw(double phase, double dt)
     {
         double p = phase - Math.Floor(phase);
         return (float)(2 * p - 1 - Blep(p, dt));
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float Pulse(double phase, double dt, double width = 0.5)
     {
         double p = phase - Math.Floor(phase);
@@ -45,6 +48,7 @@ public struct Noise(uint seed)
     uint _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>White noise in -1..1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public float Next()
     {
         uint x = _state;

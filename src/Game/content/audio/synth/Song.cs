@@ -38,6 +38,7 @@ public sealed class Song
     }
 
     /// <summary>A melody line from <paramref name="startBar"/>; notes hold through "-" and end at "." or the next note.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Melody(string bus, Instrument inst, string pattern, int startBar = 0, float vel = 1f, float pan = 0f, int transpose = 0, float gate = 0.92f)
     {
         var tokens = Tokens(pattern);
@@ -58,6 +59,7 @@ public sealed class Song
     }
 
     /// <summary>A drum line repeated over bars [<paramref name="fromBar"/>, <paramref name="toBar"/>).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Drum(string bus, string pattern, Action<StereoBuffer, double, float> hit, int fromBar, int toBar, float vel = 1f)
     {
         var steps = pattern.Replace(" ", "").Replace("|", "");
@@ -72,6 +74,7 @@ public sealed class Song
     }
 
     /// <summary>Held chords, one chord name per bar (or "Am/2 G/2" for two in a bar), voiced above <paramref name="baseMidi"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Chords(string bus, Instrument inst, string progression, int baseMidi, int fromBar = 0, float vel = 1f, float spread = 0.5f)
     {
         double t = fromBar * BarSeconds;
@@ -91,6 +94,7 @@ public sealed class Song
     /// A rhythm over a chord progression: per sixteenth "R" root, "5" fifth, "8" octave, "3" third, "7" the chord's
     /// seventh (or octave), "-" hold, "." rest. The rhythm repeats every bar.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Bassline(string bus, Instrument inst, string progression, string rhythm, int baseMidi, int fromBar = 0, float vel = 1f)
     {
         var steps = rhythm.Replace(" ", "").Replace("|", "");
@@ -121,6 +125,7 @@ public sealed class Song
     }
 
     /// <summary>Chord tones stepped through by index digits per sixteenth ("0" lowest ... ), "." rest.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Arp(string bus, Instrument inst, string progression, string pattern, int baseMidi, int fromBar = 0, float vel = 1f, float pan = 0f)
     {
         var steps = pattern.Replace(" ", "").Replace("|", "");
@@ -141,7 +146,16 @@ public sealed class Song
         }
     }
 
+    /// <summary>One shared room for the song: each named bus sends to it at its own level.</summary>
+    public void Reverb(params (string Bus, float Send)[] sends)
+    {
+        var send = new StereoBuffer(Bus("room").Frames);
+        foreach (var (bus, level) in sends) send.Mix(Bus(bus), 0, level);
+        Effects.Reverb(send, Bus("room"), 1f);
+    }
+
     /// <summary>Sums the buses, folds the tail onto the head and limits: a loop of exactly <see cref="LengthFrames"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public float[] RenderLoop(float peak = 0.7f)
     {
         var mix = new StereoBuffer(LengthFrames + StereoBuffer.ToFrames(TailSeconds));
@@ -150,6 +164,7 @@ public sealed class Song
     }
 
     /// <summary>Adds everything past <paramref name="length"/> back onto the start, then normalizes and soft-limits.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float[] Fold(StereoBuffer mix, int length, float peak)
     {
         var loop = new float[length * 2];

@@ -5,6 +5,8 @@ public sealed class StereoBuffer
 {
     public const int Rate = 48_000;
 
+    float _pan = float.NaN, _left, _right;
+
     public StereoBuffer(int frames) => Samples = new float[frames * 2];
 
     public static StereoBuffer Seconds(float seconds) => new((int)MathF.Ceiling(seconds * Rate));
@@ -15,15 +17,23 @@ public sealed class StereoBuffer
     public static int ToFrames(double seconds) => (int)Math.Round(seconds * Rate);
 
     /// <summary>Adds a mono sample at a frame, panned with constant power (-1 left .. +1 right).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Add(int frame, float value, float pan)
     {
         if ((uint)frame >= (uint)Frames) return;
-        float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-        Samples[frame * 2] += value * MathF.Cos(angle) * 1.4142f;
-        Samples[frame * 2 + 1] += value * MathF.Sin(angle) * 1.4142f;
+        if (pan != _pan)
+        {
+            float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+            _pan = pan;
+            _left = MathF.Cos(angle) * 1.4142f;
+            _right = MathF.Sin(angle) * 1.4142f;
+        }
+        Samples[frame * 2] += value * _left;
+        Samples[frame * 2 + 1] += value * _right;
     }
 
     /// <summary>Adds another buffer at a frame offset with a gain.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Mix(StereoBuffer other, int atFrame = 0, float gain = 1f)
     {
         int n = Math.Min(other.Frames, Frames - atFrame);
@@ -34,6 +44,7 @@ public sealed class StereoBuffer
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public float Peak()
     {
         float p = 0;
@@ -42,6 +53,7 @@ public sealed class StereoBuffer
     }
 
     /// <summary>Scales so the loudest sample reaches <paramref name="peak"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Normalize(float peak)
     {
         float p = Peak();
@@ -51,6 +63,7 @@ public sealed class StereoBuffer
     }
 
     /// <summary>Fades the first and last milliseconds so a one-shot starts and ends at silence.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void FadeEdges(float inSeconds = 0.002f, float outSeconds = 0.01f)
     {
         int fi = Math.Min(Frames, ToFrames(inSeconds)), fo = Math.Min(Frames, ToFrames(outSeconds));
