@@ -40,8 +40,8 @@ public sealed class AudioRender : IBenchmark
 
     static double Write(string folder, string path, AudioMixerGroup? group, bool loop)
     {
-        var clip = Resources.Load<AudioClip>(path)!;
         var clock = Stopwatch.StartNew();
+        var clip = Resources.Load<AudioClip>(path)!;
         _ = clip.Samples;
         double ms = clock.Elapsed.TotalMilliseconds;
         var mixed = MixerRender.Render(clip, group, clip.FrameCount, loop);

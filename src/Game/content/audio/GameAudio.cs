@@ -11,7 +11,7 @@ namespace DownhillRivals.Content.Audio;
 /// <summary>
 /// Registers the game's sound content with the resources: the mixer, every clip under "Audio/", the framework's
 /// library and the game's library. Effects are made when first loaded (a few milliseconds each); music is
-/// deferred and made in the background when the game library is loaded.
+/// deferred: made in the background from <see cref="WarmUp"/> at start-up, or when first played.
 /// </summary>
 public static class GameAudio
 {
@@ -87,9 +87,12 @@ public static class GameAudio
             _moneyFly = Jingle(MoneyFly, HapticPatterns.MoneyFly),
             _unlockMetaPart = Jingle(UnlockMetaPart, HapticPatterns.UnlockMetaPart),
         };
-        library.WarmUp();
         return library;
     }
+
+    /// <summary>Start-up: loads the game library and starts making its music on worker threads, so the first
+    /// race or meta screen finds its track ready.</summary>
+    public static void WarmUp() => GameAudioLibrary.Instance?.WarmUp();
 
     static GameAudioLibrary.Jingle Jingle(string path, string ahap) =>
         new() { _sfx = Clip(path), _ahap = new TextAsset(Name(path) + "Haptics", ahap) };
