@@ -23,18 +23,19 @@ public sealed class AudioRender : IBenchmark
         var mixer = Resources.Load<AudioMixer>("AudioMixer")!;
         double makeTotal = 0;
 
-        foreach (var (path, _) in GameAudio.Effects) makeTotal += Write(folder, path, mixer.FindGroup("Effects"), loop: false);
+        foreach (var (path, _, _) in GameAudio.Effects) makeTotal += Write(folder, path, mixer.FindGroup("Effects"), loop: false);
         foreach (var (path, _, _) in GameAudio.Music) makeTotal += Write(folder, path, mixer.FindGroup("Music1"), loop: true);
 
         var wall = Stopwatch.StartNew();
         var clips = new List<AudioClip>();
         foreach (var (path, frames, make) in GameAudio.Music) clips.Add(new AudioClip(path, frames(), make));
+        foreach (var (path, seconds, make) in GameAudio.Effects) clips.Add(new AudioClip(path, DownhillRivals.Content.Audio.Synth.StereoBuffer.FramesFor(seconds), make));
         foreach (var c in clips) c.Warm();
         while (!clips.TrueForAll(c => c.IsReady)) Thread.Sleep(1);
         double parallelMs = wall.Elapsed.TotalMilliseconds;
 
         EngineRuntime.Reset();
-        Console.WriteLine(FormattableString.Invariant($"audio-render folder={folder} make_ms_sequential={makeTotal:F0} music_background_parallel_ms={parallelMs:F0}"));
+        Console.WriteLine(FormattableString.Invariant($"audio-render folder={folder} make_ms_sequential={makeTotal:F0} all_clips_warm_up_wall_ms={parallelMs:F0}"));
         return 0;
     }
 

@@ -45,6 +45,7 @@ public sealed class AudioSystem : EngineSystem
         }
         int wanted = Math.Min(output.FramesWanted, MaxFramesPerTick);
         int rate = output.SampleRate;
+        if (wanted <= 0) output.Write(ReadOnlySpan<float>.Empty);   // nothing to add, but the device may pump its queue
         while (wanted > 0)
         {
             int frames = Math.Min(wanted, AudioMixer.BlockFrames);

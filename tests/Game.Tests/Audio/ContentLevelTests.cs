@@ -11,7 +11,7 @@ public class ContentLevelTests
     public static TheoryData<string> EffectPaths()
     {
         var data = new TheoryData<string>();
-        foreach (var (path, _) in GameAudio.Effects) data.Add(path);
+        foreach (var (path, _, _) in GameAudio.Effects) data.Add(path);
         return data;
     }
 

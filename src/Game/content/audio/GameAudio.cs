@@ -10,8 +10,8 @@ namespace DownhillRivals.Content.Audio;
 
 /// <summary>
 /// Registers the game's sound content with the resources: the mixer, every clip under "Audio/", the framework's
-/// library and the game's library. Effects are made when first loaded (a few milliseconds each); music is
-/// deferred: made in the background from <see cref="WarmUp"/> at start-up, or when first played.
+/// library and the game's library. Every clip is deferred: <see cref="WarmUp"/> at start-up makes them all on
+/// worker threads; a clip played before it is ready is made then (effects at once, music in the background).
 /// </summary>
 public static class GameAudio
 {
@@ -29,14 +29,14 @@ public static class GameAudio
     public const string UnlockMetaPart = Folder + "UnlockMetaPart";
     public const string MusicFolder = Folder + "Music/";
 
-    /// <summary>Every effect clip: path and maker.</summary>
-    public static readonly (string Path, Func<float[]> Make)[] Effects =
+    /// <summary>Every effect clip: path, length in seconds (as its maker sizes its buffer) and maker.</summary>
+    public static readonly (string Path, float Seconds, Func<float[]> Make)[] Effects =
     {
-        (ButtonClick, UiSounds.ButtonClick), (ToggleClick, UiSounds.ToggleClick),
-        (CountdownLight, RaceSounds.CountdownLight), (CountdownHeavy, RaceSounds.CountdownHeavy),
-        (Hit, RaceSounds.Hit), (FinishFanfare, RaceSounds.FinishFanfare), (BoostLoop, RaceSounds.BoostLoop),
-        (PartUnlock, RaceSounds.PartUnlock), (Cheers, Jingles.Cheers), (MoneyFly, Jingles.MoneyFly),
-        (UnlockMetaPart, Jingles.UnlockMetaPart),
+        (ButtonClick, 0.07f, UiSounds.ButtonClick), (ToggleClick, 0.1f, UiSounds.ToggleClick),
+        (CountdownLight, 0.45f, RaceSounds.CountdownLight), (CountdownHeavy, 1.1f, RaceSounds.CountdownHeavy),
+        (Hit, 0.22f, RaceSounds.Hit), (FinishFanfare, 3.2f, RaceSounds.FinishFanfare), (BoostLoop, 2f, RaceSounds.BoostLoop),
+        (PartUnlock, 1.3f, RaceSounds.PartUnlock), (Cheers, 2.6f, Jingles.Cheers), (MoneyFly, 1.6f, Jingles.MoneyFly),
+        (UnlockMetaPart, 2.4f, Jingles.UnlockMetaPart),
     };
 
     /// <summary>Every music track: path, loop length in frames and maker. The first three are race tracks.</summary>
@@ -53,10 +53,10 @@ public static class GameAudio
     public static void Register()
     {
         Resources.RegisterAsset(VarodIredoreNames.MixerPath, GameMixer.Create);
-        foreach (var (path, make) in Effects)
+        foreach (var (path, seconds, make) in Effects)
         {
-            var (p, m) = (path, make);
-            Resources.RegisterAsset(p, () => new AudioClip(Name(p), m(), StereoBuffer.Rate, 2));
+            var (p, f, m) = (path, StereoBuffer.FramesFor(seconds), make);
+            Resources.RegisterAsset(p, () => new AudioClip(Name(p), f, m, StereoBuffer.Rate, 2));
         }
         foreach (var (path, frames, make) in Music)
         {
@@ -92,7 +92,11 @@ public static class GameAudio
 
     /// <summary>Start-up: loads the game library and starts making its music on worker threads, so the first
     /// race or meta screen finds its track ready.</summary>
-    public static void WarmUp() => GameAudioLibrary.Instance?.WarmUp();
+    public static void WarmUp()
+    {
+        foreach (var (path, _, _) in Effects) Clip(path)?.Warm();
+        GameAudioLibrary.Instance?.WarmUp();
+    }
 
     static GameAudioLibrary.Jingle Jingle(string path, string ahap) =>
         new() { _sfx = Clip(path), _ahap = new TextAsset(Name(path) + "Haptics", ahap) };

@@ -9,7 +9,10 @@ public sealed class StereoBuffer
 
     public StereoBuffer(int frames) => Samples = new float[frames * 2];
 
-    public static StereoBuffer Seconds(float seconds) => new((int)MathF.Ceiling(seconds * Rate));
+    public static StereoBuffer Seconds(float seconds) => new(FramesFor(seconds));
+
+    /// <summary>The frames of a buffer made with <see cref="Seconds"/>, known before it is made.</summary>
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds * Rate);
 
     public float[] Samples { get; }
     public int Frames => Samples.Length / 2;
