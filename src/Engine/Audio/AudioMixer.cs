@@ -134,12 +134,13 @@ public sealed class AudioMixer : Asset
         {
             var g = _processOrder[i];
             var buffer = g.Buffer.AsSpan(0, n);
-            if (g.LowpassHz < Engine.Audio.Lowpass.Open)
+            // A group that any snapshot muffles stays filtered even when open (its top sits above hearing),
+            // so closing the filter later never switches between a dry and a filtered signal mid-sound.
+            if (g.UsesLowpass)
             {
                 g.Filter.SetCutoff(g.LowpassHz, sampleRate);
                 g.Filter.Process(buffer);
             }
-            else g.Filter.Reset();
 
             float target = g.TargetGain;
             float start = g.AppliedGain < 0f ? target : g.AppliedGain;

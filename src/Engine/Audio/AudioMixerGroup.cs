@@ -14,6 +14,7 @@ public sealed class AudioMixerGroup
     internal float AppliedGain = -1f;
     internal float Peak;
     internal Lowpass Filter;
+    internal bool UsesLowpass;
 
     internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent, int index)
     {

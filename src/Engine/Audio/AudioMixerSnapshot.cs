@@ -21,6 +21,7 @@ public sealed class AudioMixerSnapshot
         Grow(group.Index);
         _db[group.Index] = volumeDb;
         _hz[group.Index] = lowpassHz;
+        if (lowpassHz < Lowpass.Open) group.UsesLowpass = true;
         return this;
     }
 

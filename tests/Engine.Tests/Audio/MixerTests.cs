@@ -78,6 +78,28 @@ public class MixerTests
     }
 
     [Fact]
+    public void Closing_a_low_pass_on_a_sounding_group_does_not_click()
+    {
+        using var driver = Capturing();
+        var mixer = new AudioMixer();
+        var music = mixer.AddGroup("Music");
+        var open = mixer.AddSnapshot("Open").Set(music, 0f);
+        var muffled = mixer.AddSnapshot("Muffled").Set(music, 0f, 600f);
+        open.TransitionTo(0f);
+        Source(Tone("bed", 1f, 250f, 0.3f), music, loop: true).Play();
+        driver.Frames(10);
+        var captured = driver.Backend.AudioOutput.Captured;
+        int start = captured.Count / 2;
+        muffled.TransitionTo(0.4f);
+        driver.Seconds(0.5f);
+        float biggest = 0;
+        for (int f = start; f < captured.Count / 2; f++) biggest = MathF.Max(biggest, MathF.Abs(captured[f * 2] - captured[(f - 1) * 2]));
+        float sineStep = 0.3f * 2f * MathF.PI * 250f / Rate;
+        Assert.InRange(biggest, 0f, sineStep * 1.02f);
+        Assert.Equal(600f, music.LowpassCutoff, 1);
+    }
+
+    [Fact]
     public void The_output_is_soft_limited_below_full_scale_however_loud_the_sources()
     {
         using var driver = Capturing();
