@@ -55,7 +55,7 @@ public static class RaceSounds
             phase += freq / StereoBuffer.Rate;
             float body = (Osc.Sine(phase) + 0.3f * Osc.Sine(phase * 2.01)) * Decay.Exp(t, 0.045f);
             float slap = lp.Low(noise.Next()) * Decay.Exp(t, 0.006f) * 0.8f;
-            b.Add(i, MathF.Tanh((body + slap) * 1.4f), 0f);
+            b.Add(i, FastMath.SoftClip((body + slap) * 1.4f), 0f);
         }
         b.FadeEdges(0.0005f, 0.02f);
         b.Normalize(0.6f);

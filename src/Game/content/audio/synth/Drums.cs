@@ -15,7 +15,7 @@ public static class Drums
             phase += freq / StereoBuffer.Rate;
             float body = Osc.Sine(phase) * Decay.Exp(t, 0.16f);
             float click = t < 0.004f ? (1f - t / 0.004f) * 0.35f * punch : 0f;
-            b.Add(f0 + i, MathF.Tanh((body + click) * 1.3f) * vel * 0.8f, 0f);
+            b.Add(f0 + i, FastMath.SoftClip((body + click) * 1.3f) * vel * 0.8f, 0f);
         }
     }
 

@@ -28,6 +28,15 @@ public static class FastMath
         return p * BitConverter.Int32BitsToSingle(((int)n + 127) << 23);
     }
 
+    /// <summary>A smooth saturator close to tanh: linear near 0, reaching ±1 at ±3.</summary>
+    public static float SoftClip(float x)
+    {
+        if (x >= 3f) return 1f;
+        if (x <= -3f) return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
+
     static float[] MakeSine()
     {
         var t = new float[TableSize + 1];

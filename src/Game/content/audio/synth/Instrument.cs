@@ -13,10 +13,16 @@ public abstract class Instrument
         int first = StereoBuffer.ToFrames(start);
         int frames = StereoBuffer.ToFrames(Length(held));
         var voice = new Voice(freq, held, velocity * Gain, first);
-        for (int i = 0; i < frames; i++)
+        var (left, right) = StereoBuffer.PanGains(pan);
+        var s = into.Samples;
+        int end = Math.Min(frames, into.Frames - first);
+        const float dt = 1f / StereoBuffer.Rate;
+        for (int i = 0; i < end; i++)
         {
-            float t = i / (float)StereoBuffer.Rate;
-            into.Add(first + i, Sample(ref voice, t), pan);
+            float v = Sample(ref voice, i * dt);
+            int at = (first + i) * 2;
+            s[at] += v * left;
+            s[at + 1] += v * right;
         }
     }
 

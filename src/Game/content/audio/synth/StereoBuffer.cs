@@ -26,13 +26,18 @@ public sealed class StereoBuffer
         if ((uint)frame >= (uint)Frames) return;
         if (pan != _pan)
         {
-            float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
             _pan = pan;
-            _left = MathF.Cos(angle) * 1.4142f;
-            _right = MathF.Sin(angle) * 1.4142f;
+            (_left, _right) = PanGains(pan);
         }
         Samples[frame * 2] += value * _left;
         Samples[frame * 2 + 1] += value * _right;
+    }
+
+    /// <summary>Constant-power pan gains, 1 each in the middle.</summary>
+    public static (float Left, float Right) PanGains(float pan)
+    {
+        float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        return (MathF.Cos(angle) * 1.4142f, MathF.Sin(angle) * 1.4142f);
     }
 
     /// <summary>Adds another buffer at a frame offset with a gain.</summary>
