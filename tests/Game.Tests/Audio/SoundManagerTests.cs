@@ -152,6 +152,27 @@ public class SoundManagerTests
         f.Manager.PlaySfx((AudioClip?)null);
     }
 
+    [Fact]
+    public void A_voice_waits_its_delay_on_the_music_ducking_source_and_stops_on_request()
+    {
+        using var f = new SoundFixture();
+        var voice = SoundFixture.Tone("Voice", 2f);
+        f.Manager.PlayVoice(voice, 0.5f);
+        var source = f.Source("DuckBgm");
+        Assert.Same(voice, source.Clip);
+        f.Driver.Seconds(0.4f);
+        Assert.False(source.IsPlaying);
+        f.Driver.Seconds(0.2f);
+        Assert.True(source.IsPlaying);
+        f.Manager.StopVoice();
+        Assert.False(source.IsPlaying);
+
+        f.Manager.PlaySfx(SoundFixture.Tone("a", 1f), VarodIredore.DuckType.AllSources);
+        f.Manager.PlaySfx(SoundFixture.Tone("b", 1f));
+        f.Manager.StopSfx();
+        Assert.False(f.Source("DuckAll").IsPlaying || f.Source("Sfx").IsPlaying);
+    }
+
     static int Count(VarodIredore m, AudioClip clip)
     {
         int n = 0;
