@@ -71,7 +71,13 @@ internal sealed class SceneState
                 u.Operation.Finish();
             }
         }
-        if (_loads.Count == 0) return;
+        if (_loads.Count > 0) BuildDueLoads();
+    }
+
+    // Kept apart from ProcessFrameStart: the lambda below captures `due`, and the compiler allocates that
+    // closure on entry to the method that declares it -- every frame, even with nothing to load.
+    void BuildDueLoads()
+    {
         var due = new List<PendingLoad>();
         for (int i = 0; i < _loads.Count; i++)
         {

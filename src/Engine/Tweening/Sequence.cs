@@ -2,7 +2,7 @@ namespace Engine.Tweening;
 
 /// <summary>
 /// A handle to a sequence: tweens and callbacks laid on one timeline. <c>Append</c> goes at the end,
-/// <c>Join</c> starts with the item added last, <c>Insert</c> at a time, <c>Prepend</c> at the start (the rest
+/// <c>Join</c> starts with the item (or interval) added last, <c>Insert</c> at a time, <c>Prepend</c> at the start (the rest
 /// moves later). A nested tween is played by the sequence and no longer by itself; an endless one plays once.
 /// </summary>
 public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>

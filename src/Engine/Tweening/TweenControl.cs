@@ -92,6 +92,14 @@ public static class TweenControl
         return had;
     }
 
+    public static bool TryKill(ref Sequence sequence)
+    {
+        bool had = sequence.Handle.Live is not null;
+        if (had) sequence.Kill();
+        sequence = default;
+        return had;
+    }
+
     /// <summary>A task that completes on the main thread when the tween completes or is killed.</summary>
     public static Task AsTask<T>(this T h) where T : struct, ITweenHandle
         => h.Handle.Live?.CompletionTask() ?? Task.CompletedTask;

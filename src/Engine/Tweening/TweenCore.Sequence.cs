@@ -24,8 +24,13 @@ internal sealed partial class TweenCore
     /// <summary>Places a tween at a time of the timeline; false when it cannot be nested.</summary>
     public bool Place(TweenCore child, double at, bool prepend)
     {
-        if (child == this || child.Parent is not null || !child.Active) return false;
-        for (var p = Parent; p is not null; p = p.Parent) if (p == child) return false;
+        bool loops = false;
+        for (var p = Parent; p is not null; p = p.Parent) loops |= p == child;
+        if (child == this || child.Parent is not null || loops)
+        {
+            Log.Warning("A tween can be placed in one sequence only, and a sequence not inside itself.");
+            return false;
+        }
         System.Adopt(child, this);
         if (child.Loops < 0) child.Loops = 1; // an endless tween would never let the sequence end
         double length = child.FullDuration;
@@ -54,10 +59,12 @@ internal sealed partial class TweenCore
 
     public double LastStart => _lastStart;
 
+    /// <summary>Empty time at the end or the start; a later Join starts with the interval.</summary>
     public void AddInterval(double seconds, bool prepend)
     {
-        if (seconds <= 0) return;
+        if (!(seconds > 0) || double.IsInfinity(seconds)) return;
         if (prepend) Shift(seconds);
+        _lastStart = prepend ? 0 : Duration;
         Duration += seconds;
     }
 

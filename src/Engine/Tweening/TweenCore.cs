@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Tweening;
 
 /// <summary>
@@ -305,11 +303,11 @@ internal sealed partial class TweenCore
         c?.TrySetResult();
     }
 
-    /// <summary>Completes when the tween completes or is killed.</summary>
+    /// <summary>Completes when the tween completes or is killed; awaiting code resumes through the main-thread pump, never inside the tween update.</summary>
     public Task CompletionTask()
     {
         if (!Active || Completed) return Task.CompletedTask;
-        _completion ??= new TaskCompletionSource();
+        _completion ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         return _completion.Task;
     }
 

@@ -13,7 +13,7 @@ internal static class TweenFactory
         core.Property = property;
         core.Axes = axes;
         core.End = end;
-        core.Duration = Math.Max(0f, duration);
+        core.Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
         return new Tween(core);
     }
 

@@ -36,7 +36,7 @@ public static class TweenSettings
 
     public static T SetDelay<T>(this T h, float seconds) where T : struct, ITweenHandle
     {
-        if (h.Handle.Live is { Started: false } c) c.Delay = Math.Max(0f, seconds);
+        if (h.Handle.Live is { Started: false } c) c.Delay = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
         return h;
     }
 

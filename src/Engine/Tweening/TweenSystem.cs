@@ -9,7 +9,9 @@ public sealed class TweenSystem : EngineSystem
 {
     readonly List<TweenCore> _active = new();
     readonly List<TweenCore> _added = new();
+    // Sequences pool apart so their item lists keep the capacity they grew to.
     readonly Stack<TweenCore> _pool = new();
+    readonly Stack<TweenCore> _sequencePool = new();
     readonly Dictionary<object, int> _idCounts = new();
     bool _updating;
     uint _seed = 0x2545F491;
@@ -46,7 +48,7 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>Cores waiting in the pool.</summary>
-    public int PooledCount => _pool.Count;
+    public int PooledCount => _pool.Count + _sequencePool.Count;
 
     public override void Update()
     {
@@ -82,7 +84,8 @@ public sealed class TweenSystem : EngineSystem
 
     internal TweenCore Create(bool sequence)
     {
-        var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
+        var pool = sequence ? _sequencePool : _pool;
+        var core = pool.Count > 0 ? pool.Pop() : new TweenCore();
         core.Init(this, sequence);
         // Tweens made while the tweens run (in a callback) start next frame.
         (_updating ? _added : _active).Add(core);
@@ -137,8 +140,9 @@ public sealed class TweenSystem : EngineSystem
 
     internal void Recycle(TweenCore core)
     {
+        var pool = core.IsSequence ? _sequencePool : _pool;
         core.Clear();
-        _pool.Push(core);
+        pool.Push(core);
     }
 
     void Compact()
@@ -161,17 +165,17 @@ public sealed class TweenSystem : EngineSystem
     internal int ForEach(object? id, TweenAction action, bool flag)
     {
         if (id is not null && !_idCounts.ContainsKey(id)) return 0;
-        int n = 0;
-        n += ForEachIn(_active, id, action, flag);
-        n += ForEachIn(_added, id, action, flag);
+        // Tweens that callbacks make on the way are left alone: count both lists first.
+        int activeCount = _active.Count, addedCount = _added.Count;
+        int n = ForEachIn(_active, activeCount, id, action, flag);
+        n += ForEachIn(_added, addedCount, id, action, flag);
         if (!_updating && _needsCompaction) Compact();
         return n;
     }
 
-    static int ForEachIn(List<TweenCore> list, object? id, TweenAction action, bool flag)
+    static int ForEachIn(List<TweenCore> list, int count, object? id, TweenAction action, bool flag)
     {
         int n = 0;
-        int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var core = list[i];
@@ -202,6 +206,7 @@ public sealed class TweenSystem : EngineSystem
         _active.Clear();
         _added.Clear();
         _pool.Clear();
+        _sequencePool.Clear();
         _idCounts.Clear();
     }
 

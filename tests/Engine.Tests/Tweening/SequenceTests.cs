@@ -159,6 +159,61 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_repeated_callback_fires_at_the_start_of_every_loop()
+    {
+        using var driver = GameDriver.StartEngine();
+        var taps = new List<int>();
+        bool done = false;
+        Tween.Sequence().AppendCallback(() => taps.Add(Time.FrameCount)).AppendInterval(0.1f).SetLoops(3).OnComplete(() => done = true);
+        driver.Frames(20);
+        Assert.Equal(new[] { 1, 6, 12 }, taps); // loop k starts at 0.1 k s, the end of frame 6 k
+        Assert.True(done);
+    }
+
+    static (float, float) R(Transform t) => (MathF.Round(t.LocalScale.X, 3), MathF.Round(t.LocalPosition.X, 3));
+
+    [Fact]
+    public void Restart_and_goto_put_every_child_back_where_the_timeline_says()
+    {
+        using var driver = GameDriver.StartEngine();
+        var t = NewTransform();
+        int calls = 0;
+        var seq = Tween.Sequence()
+            .Append(t.TweenScale(2f, 0.5f).SetEase(EaseType.Linear))
+            .AppendCallback(() => calls++)
+            .Append(t.TweenLocalPositionX(4f, 0.5f).SetEase(EaseType.Linear))
+            .SetAutoKill(false);
+        driver.Frames(45);
+        Assert.Equal((2f, 2f), R(t));
+        seq.Goto(0.25f);
+        Assert.Equal((1.5f, 0f), R(t));
+        seq.Goto(0.75f, andPlay: true);
+        Assert.Equal((2f, 2f), R(t));
+        Assert.Equal(1, calls); // a jump fires nothing
+        seq.Restart();
+        Assert.Equal((1f, 0f), R(t));
+        driver.Frames(60);
+        Assert.Equal((2f, 4f), R(t));
+        Assert.Equal(2, calls);
+        Assert.True(seq.IsComplete());
+    }
+
+    [Fact]
+    public void Join_starts_with_the_last_item_or_interval_added()
+    {
+        using var driver = GameDriver.StartEngine();
+        var hits = new List<(string, int)>();
+        Tween.Sequence()
+            .AppendInterval(0.1f)
+            .JoinCallback(() => hits.Add(("with interval", Time.FrameCount)))
+            .AppendCallback(() => hits.Add(("after interval", Time.FrameCount)))
+            .Insert(0.2f, Tween.Sequence().AppendInterval(0.1f))
+            .JoinCallback(() => hits.Add(("with insert", Time.FrameCount)));
+        driver.Frames(20);
+        Assert.Equal(new[] { ("with interval", 1), ("after interval", 6), ("with insert", 12) }, hits);
+    }
+
+    [Fact]
     public void A_zero_length_sequence_of_callbacks_runs_on_its_first_frame()
     {
         using var driver = GameDriver.StartEngine();

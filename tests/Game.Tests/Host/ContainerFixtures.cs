@@ -51,3 +51,13 @@ public sealed class DisposableGiven : IDisposable
 }
 
 public sealed class Outer<T> { public sealed class Inner<U>; public sealed class Plain; }
+
+public sealed class SlowSingleton
+{
+    public static int Created;
+    public SlowSingleton(Leaf leaf)
+    {
+        Interlocked.Increment(ref Created);
+        Thread.Sleep(5);
+    }
+}

@@ -20,5 +20,6 @@ public static class ServiceNullableSingleton<T> where T : class
 
     static ServiceNullableSingleton() => EngineRuntime.RegisterReset(static () => s_instance = null);
 
-    public static T? Instance => s_instance ??= AppHost.ServiceContainer.GetService<T>();
+    /// <summary>Null also while no host is attached (controls built before start-up, tests of one piece).</summary>
+    public static T? Instance => s_instance ??= AppHost.IsAttached ? AppHost.ServiceContainer.GetService<T>() : null;
 }

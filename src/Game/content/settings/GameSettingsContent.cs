@@ -1,0 +1,49 @@
+using Engine;
+using Game.Levels.Settings;
+
+namespace Game.Content;
+
+/// <summary>
+/// The authored settings asset. A level pays around 100 to 300 money, so the first common ball (600) is two
+/// to four wins away and a rare (1000) about five; the shop's advert offer covers most of a common ball.
+/// </summary>
+internal static class GameSettingsContent
+{
+    /// <summary>Registers the asset at the path the settings are loaded from.</summary>
+    public static void Register() => Resources.RegisterAsset(Kestrel.ZephGameSettings.AssetName, Create);
+
+    public static GameSettings Create()
+    {
+        var settings = new GameSettings
+        {
+            _startingMoney = 150,
+            _showRateAppAfterLevel = 4,
+            _bannerEnabled = true,
+            _defaultLevelReward = 100,
+            _defaultLevelRewardMultiplier = 3,
+            _isGiftRequiresRewardedVideo = true,
+            _levelVisualPeriod = 5,
+            _unlockShopLevel = 2,
+            _commonBallUnlock = 600,
+            _rareBallUnlock = 1000,
+            _rareBallGetMoney = 450,
+            _metaDefaultBallCount = 10,
+            _metaMaxBallCount = 50,
+            _metaVideoBallCount = 8,
+            _useMetaInterstitialTimer = false,
+            _metaInterstitialTimer = 120,
+            _debugPlayerCountry = PlayerCountriesContent.DebugPlayerCountry,
+        };
+        // A development run of the executable is a development build of the game.
+        settings.IsDevelopmentBuild = EngineRuntime.IsRunning && EngineRuntime.Options.DevelopmentBuild;
+        GiftProgressionContent.Apply(settings);
+        BallCatalogueContent.Apply(settings);
+        RacePresetsContent.Apply(settings);
+        settings._playerNames = new List<string>(PlayerNamesContent.Names);
+        settings._playerCountries = new List<string>(PlayerCountriesContent.Codes);
+        // The level table and the location looks come with the race content.
+        settings._levelsSettings = Array.Empty<LevelSettings>();
+        settings._levelVisualSettings = new List<GameSettings.LevelVisualSettings>();
+        return settings;
+    }
+}

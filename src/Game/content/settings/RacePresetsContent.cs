@@ -1,0 +1,69 @@
+using System.Numerics;
+using Game.Balls;
+
+namespace Game.Content;
+
+/// <summary>
+/// Race timing, stamina and opponent presets. A full gauge gives 2.5 s of push and refills in a little over
+/// 3 s, so holding the run button all race is never the best plan. The easy rivals stay close but beatable;
+/// the custom profile is the tougher field of the looped levels.
+/// </summary>
+internal static class RacePresetsContent
+{
+    public static readonly BallsSpawnSettings Spawn = new()
+    {
+        delayerBeforeStartSpawn = 0.6f,
+        singleplayerSpawnDuration = 1.2f,
+        multiplayerSpawnDuration = 3.5f,
+        npcsSpawnDuration = 1.8f,
+        countdownDuration = 3f,
+    };
+
+    public const float BallsForceMax = 600f;
+
+    public static readonly BallStaminaConfig DefaultStamina = new(amount: 100f, accelerationAvailabilityAmount: 25f, restoreValue: 30f, spendValue: 40f);
+
+    public static readonly BallStaminaConfig EnduranceStamina = new(amount: 120f, accelerationAvailabilityAmount: 20f, restoreValue: 34f, spendValue: 38f);
+
+    public static readonly BallAIConfig EasyRivals = new()
+    {
+        startAccelerationDelay = new Vector2(0.2f, 0.8f),
+        startAccelerationDuration = new Vector2(0.8f, 1.6f),
+        lagDistance = new Vector2(5f, 15f),
+        advanceDistance = new Vector2(3f, 12f),
+        fakeAccelerationDelay = new Vector2(1.5f, 3.5f),
+        fakeAccelerationDuration = new Vector2(0.4f, 0.9f),
+        finishAccelerationDelay = new Vector2(0.2f, 1.2f),
+    };
+
+    public static readonly BallAIConfig ToughRivals = new()
+    {
+        startAccelerationDelay = new Vector2(0f, 0.4f),
+        startAccelerationDuration = new Vector2(1.2f, 2f),
+        lagDistance = new Vector2(3f, 10f),
+        advanceDistance = new Vector2(6f, 18f),
+        fakeAccelerationDelay = new Vector2(1f, 2.5f),
+        fakeAccelerationDuration = new Vector2(0.5f, 1.1f),
+        finishAccelerationDelay = new Vector2(0f, 0.5f),
+    };
+
+    public static void Apply(GameSettings settings)
+    {
+        settings.ballsSpawnSettings = Spawn;
+        settings._ballsForceMax = BallsForceMax;
+        settings._predefinedStaminaConfigs =
+        [
+            new BallStaminaAttributeConfig(BallStaminaAttributeType.Default, DefaultStamina),
+            new BallStaminaAttributeConfig(BallStaminaAttributeType.Custom, EnduranceStamina),
+        ];
+        settings._predefinedAIConfigs =
+        [
+            new BallAIComponentConfig(BallAIDifficulty.Ease, EasyRivals),
+            new BallAIComponentConfig(BallAIDifficulty.Custom, ToughRivals),
+        ];
+        settings._playerBallSettings = new Game.Balls.BallSettings(new BallStaminaAttributeConfig(BallStaminaAttributeType.Default));
+        settings._loopLevelNPCsCount = 5;
+        settings._loopLevelNPCDifficulty = (int)BallAIDifficulty.Custom;
+        settings._startLoopLevel = 0;
+    }
+}
