@@ -1,0 +1,112 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A trigger collider. It is not part of the simulation, so it never pushes: after each step it asks the
+/// broad phase for bodies near its bounds and tests each exactly against its sphere or box. Each non-static
+/// body is reported once (enter, then stay every step, then exit), sleeping bodies included.
+/// </summary>
+internal sealed class TriggerVolume
+{
+    List<Entry> _found = new();
+    List<Entry> _previous = new();
+    RigidBodyShape? _shape;
+    Vector3 _builtScale;
+    int _stamp;
+
+    public TriggerVolume(Collider collider) => Collider = collider;
+
+    public Collider Collider { get; }
+    public bool ShapeDirty = true;
+
+    public struct Entry
+    {
+        public PhysicsBody Body;
+        public Collider Collider;
+    }
+
+    public void Update(PhysicsSystem system, World world, List<IDynamicTreeProxy> scratch, List<PhysicsEvent> events)
+    {
+        var t = Collider.Transform;
+        var scale = t.LossyScale;
+        if (ShapeDirty || _shape is null || scale != _builtScale)
+        {
+            _shape = ShapeBuilder.BuildTrigger(Collider, scale);
+            _builtScale = scale;
+            ShapeDirty = false;
+        }
+        var pos = t.TransformPoint(Collider.Center).ToJ();
+        var rot = t.Rotation.ToJ();
+        var box = Bounds(_shape, rot, pos);
+
+        scratch.Clear();
+        world.DynamicTree.Query(scratch, box);
+        _stamp = system.NextTriggerStamp();
+        _found.Clear();
+        int layer = Collider.SceneObject.Layer;
+        var ownBody = Collider.GetComponentInParent<Rigidbody>()?._body;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            if (scratch[i] is not RigidBodyShape s || s is TriangleShape) continue;
+            var rb = s.RigidBody;
+            if (rb?.Tag is not PhysicsBody body || body.IsStatic || body == ownBody || body.TriggerStamp == _stamp) continue;
+            if (!system.Layers.Collides(layer, body.Layer)) continue;
+            var bodyRot = rb.Orientation;
+            var bodyPos = rb.Position;
+            if (!NarrowPhase.Overlap(_shape, s, rot, bodyRot, pos, bodyPos)) continue;
+            var other = system.ColliderOf(s);
+            if (other is null) continue;
+            body.TriggerStamp = _stamp;
+            _found.Add(new Entry { Body = body, Collider = other });
+        }
+
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var e = _found[i];
+            events.Add(new PhysicsEvent { Kind = WasInside(e.Body) ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, A = Collider, B = e.Collider });
+        }
+        for (int i = 0; i < _previous.Count; i++)
+        {
+            var e = _previous[i];
+            if (e.Body.TriggerStamp != _stamp)
+                events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerExit, A = Collider, B = e.Collider });
+        }
+        (_previous, _found) = (_found, _previous);
+    }
+
+    bool WasInside(PhysicsBody body)
+    {
+        for (int i = 0; i < _previous.Count; i++) if (_previous[i].Body == body) return true;
+        return false;
+    }
+
+    /// <summary>Drops a body that left the world, reporting its exit.</summary>
+    public void Forget(PhysicsBody body, List<PhysicsEvent> events)
+    {
+        for (int i = _previous.Count - 1; i >= 0; i--)
+        {
+            if (_previous[i].Body != body) continue;
+            events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerExit, A = Collider, B = _previous[i].Collider });
+            _previous.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The volume itself goes away: everything inside exits.</summary>
+    public void ExitAll(List<PhysicsEvent> events)
+    {
+        for (int i = 0; i < _previous.Count; i++)
+            events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerExit, A = Collider, B = _previous[i].Collider });
+        _previous.Clear();
+    }
+
+    static JBoundingBox Bounds(RigidBodyShape shape, in JQuaternion rot, in JVector pos)
+    {
+        shape.CalculateBoundingBox(rot, pos, out var box);
+        return box;
+    }
+}
