@@ -1,9 +1,173 @@
+using Raylib_cs;
+using EngineTexture = Engine.Rendering.Texture;
+using EngineTexture2D = Engine.Rendering.Texture2D;
+using EngineRenderTexture = Engine.Rendering.RenderTexture;
+
 namespace Engine.RaylibBackend;
 
-/// <summary>GPU copies of engine textures and render targets, uploaded again when their version changes.</summary>
+/// <summary>
+/// GPU copies of engine textures and render targets. A texture is uploaded on first use and again when its
+/// <see cref="EngineTexture.Version"/> changes; a render target is recreated when its size changes. Copies
+/// whose engine texture was collected are freed every few hundred frames.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    public Raylib_cs.Texture2D Get(Engine.Rendering.Texture2D texture) => default;
-    public Raylib_cs.RenderTexture2D GetTarget(Engine.Rendering.RenderTexture target) => default;
-    public void Dispose() { }
+    const int SweepInterval = 300;
+
+    struct Entry
+    {
+        public WeakReference<EngineTexture> Owner;
+        public Raylib_cs.Texture2D Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version;
+        public int Width, Height;
+        public bool Smooth, Repeat;
+    }
+
+    readonly Dictionary<int, Entry> _entries = new();
+    readonly List<int> _dead = new();
+    int _framesSinceSweep;
+
+    public int Count => _entries.Count;
+
+    /// <summary>The GPU copy of a CPU texture, uploaded when new or changed.</summary>
+    public Raylib_cs.Texture2D Get(EngineTexture2D texture)
+    {
+        if (_entries.TryGetValue(texture.Id, out var e) && !e.IsTarget)
+        {
+            if (e.Version != texture.Version)
+            {
+                if (e.Width == texture.Width && e.Height == texture.Height) Update(e.Texture, texture);
+                else
+                {
+                    Raylib.UnloadTexture(e.Texture);
+                    e.Texture = Upload(texture);
+                    e.Width = texture.Width;
+                    e.Height = texture.Height;
+                    e.Smooth = !texture.Smooth;
+                }
+                e.Version = texture.Version;
+            }
+            ApplySampling(ref e, texture, e.Texture);
+            _entries[texture.Id] = e;
+            return e.Texture;
+        }
+
+        var created = new Entry
+        {
+            Owner = new WeakReference<EngineTexture>(texture),
+            Texture = Upload(texture),
+            Version = texture.Version,
+            Width = texture.Width,
+            Height = texture.Height,
+            Smooth = !texture.Smooth, // forces the first sampling set-up
+        };
+        ApplySampling(ref created, texture, created.Texture);
+        _entries[texture.Id] = created;
+        return created.Texture;
+    }
+
+    /// <summary>The render target of an engine render texture, created (or recreated at a new size) on use.</summary>
+    public RenderTexture2D GetTarget(EngineRenderTexture target)
+    {
+        if (_entries.TryGetValue(target.Id, out var e) && e.IsTarget)
+        {
+            if (e.Width != target.Width || e.Height != target.Height)
+            {
+                Raylib.UnloadRenderTexture(e.Target);
+                e.Target = Raylib.LoadRenderTexture(Math.Max(1, target.Width), Math.Max(1, target.Height));
+                e.Width = target.Width;
+                e.Height = target.Height;
+                e.Smooth = !target.Smooth;
+            }
+            e.Version = target.Version;
+            ApplySampling(ref e, target, e.Target.Texture);
+            _entries[target.Id] = e;
+            return e.Target;
+        }
+
+        var created = new Entry
+        {
+            Owner = new WeakReference<EngineTexture>(target),
+            Target = Raylib.LoadRenderTexture(Math.Max(1, target.Width), Math.Max(1, target.Height)),
+            IsTarget = true,
+            Version = target.Version,
+            Width = target.Width,
+            Height = target.Height,
+            Smooth = !target.Smooth,
+        };
+        ApplySampling(ref created, target, created.Target.Texture);
+        _entries[target.Id] = created;
+        return created.Target;
+    }
+
+    /// <summary>The texture to sample for any engine texture; render targets are stored upside down (flip V).</summary>
+    public Raylib_cs.Texture2D GetSampled(EngineTexture texture, out bool flipV)
+    {
+        if (texture is EngineRenderTexture rt)
+        {
+            flipV = true;
+            return GetTarget(rt).Texture;
+        }
+        flipV = false;
+        return Get((EngineTexture2D)texture);
+    }
+
+    /// <summary>Frees the copies whose engine texture is gone; call once a frame.</summary>
+    public void EndFrame()
+    {
+        if (++_framesSinceSweep < SweepInterval) return;
+        _framesSinceSweep = 0;
+        _dead.Clear();
+        foreach (var pair in _entries)
+            if (!pair.Value.Owner.TryGetTarget(out _)) _dead.Add(pair.Key);
+        for (int i = 0; i < _dead.Count; i++)
+        {
+            Free(_entries[_dead[i]]);
+            _entries.Remove(_dead[i]);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var pair in _entries) Free(pair.Value);
+        _entries.Clear();
+    }
+
+    static void Free(in Entry e)
+    {
+        if (e.IsTarget) Raylib.UnloadRenderTexture(e.Target);
+        else Raylib.UnloadTexture(e.Texture);
+    }
+
+    static unsafe Raylib_cs.Texture2D Upload(EngineTexture2D texture)
+    {
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = Math.Max(1, texture.Width),
+                Height = Math.Max(1, texture.Height),
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image); // copies the pixels to the GPU
+        }
+    }
+
+    static unsafe void Update(Raylib_cs.Texture2D gpu, EngineTexture2D texture)
+    {
+        fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(gpu, pixels);
+    }
+
+    static void ApplySampling(ref Entry e, EngineTexture texture, Raylib_cs.Texture2D gpu)
+    {
+        if (e.Smooth == texture.Smooth && e.Repeat == texture.Repeat) return;
+        e.Smooth = texture.Smooth;
+        e.Repeat = texture.Repeat;
+        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
 }

@@ -1,0 +1,91 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+
+namespace DownhillRivals.App;
+
+/// <summary>What parsing gave: options to run with, or an exit code when there is nothing to run (help, errors).</summary>
+public readonly record struct CommandLineOutcome(LaunchOptions? Options, int ExitCode);
+
+/// <summary>The executable's options. New options go here and into <see cref="LaunchOptions"/>.</summary>
+public static class GameCommandLine
+{
+    public const int UsageError = 2;
+
+    /// <summary>
+    /// String options passed to the game untouched through <see cref="LaunchOptions.Extras"/>, keyed by name
+    /// without dashes: the simplest way to add an option only the game reads.
+    /// </summary>
+    static readonly (string Name, string Description, string HelpName)[] s_extraOptions = Array.Empty<(string, string, string)>();
+
+    sealed class Definition
+    {
+        public readonly Option<int?> Frames = new("--frames") { Description = "Quit after N frames.", HelpName = "N" };
+        public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "FILE" };
+        public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (no drawing, no sound)." };
+        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves and logs instead of the per-user data folder.", HelpName = "DIR" };
+        public readonly Option<bool> Dev = new("--dev") { Description = "Run as a development build." };
+        public readonly List<(string Name, Option<string?> Option)> Extras = new();
+        public readonly RootCommand Root = new("Downhill Rivals: race your rivals downhill.");
+
+        public Definition()
+        {
+            Frames.Validators.Add(r =>
+            {
+                if (r.Tokens.Count > 0 && r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames needs a whole number of 1 or more.");
+            });
+            Root.Add(Frames);
+            Root.Add(Screenshot);
+            Root.Add(Headless);
+            Root.Add(DataDir);
+            Root.Add(Dev);
+            foreach (var (name, description, helpName) in s_extraOptions)
+            {
+                var option = new Option<string?>("--" + name) { Description = description, HelpName = helpName };
+                Extras.Add((name, option));
+                Root.Add(option);
+            }
+        }
+    }
+
+    /// <summary>Parses the arguments; help and usage errors are written to the given writers.</summary>
+    public static CommandLineOutcome Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var d = new Definition();
+        ParseResult result = d.Root.Parse(args);
+
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine("downhill-rivals: " + e.Message);
+            error.WriteLine();
+            WriteHelp(d, error);
+            return new CommandLineOutcome(null, UsageError);
+        }
+        if (result.Action is HelpAction)
+        {
+            WriteHelp(d, output);
+            return new CommandLineOutcome(null, 0);
+        }
+
+        var extras = new Dictionary<string, string>();
+        foreach (var (name, option) in d.Extras)
+            if (result.GetValue(option) is { } value) extras[name] = value;
+
+        string? screenshot = result.GetValue(d.Screenshot);
+        string? dataDir = result.GetValue(d.DataDir);
+        var options = new LaunchOptions
+        {
+            Frames = result.GetValue(d.Frames),
+            ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
+            Headless = result.GetValue(d.Headless),
+            DataDirectory = string.IsNullOrWhiteSpace(dataDir) ? null : Path.GetFullPath(dataDir),
+            Development = result.GetValue(d.Dev),
+            Extras = extras,
+        };
+        return new CommandLineOutcome(options, 0);
+    }
+
+    static void WriteHelp(Definition d, TextWriter writer)
+    {
+        d.Root.Parse("--help").Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+    }
+}

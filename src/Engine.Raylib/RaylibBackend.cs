@@ -1,0 +1,172 @@
+using Engine.Backend;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop window: a resizable portrait window with 4x MSAA and vsync, F11 for borderless fullscreen,
+/// the close button as an application quit, and the 3D passes and UI of each frame drawn with raylib.
+/// Sizes are render pixels; the engine scales its UI to them, so the window is sharp on high-DPI screens
+/// without raylib's own high-DPI mode.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    public const string WindowTitle = "Downhill Rivals";
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    readonly RaylibInput _input = new();
+    readonly TextureCache _textures = new();
+    readonly UiRenderer _ui;
+    readonly Scene3DRenderer _scene3D;
+    readonly RaylibAudioOutput _audio = new();
+    RenderFrame? _lastFrame;
+    double _lastTime;
+    bool _disposed;
+
+    /// <summary>Opens the window. Ask <see cref="DisplayCheck.HasDisplay()"/> first: with no display this would crash.</summary>
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, bool audio = true)
+    {
+        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, WindowTitle);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        FitToMonitor(width, height);
+
+        _ui = new UiRenderer(_textures);
+        _scene3D = new Scene3DRenderer(_textures);
+        if (audio) _audio.Open();
+        _lastTime = Raylib.GetTime();
+    }
+
+    public string Name => "raylib";
+    public bool IsHeadless => false;
+    public int Width => Math.Max(1, Raylib.GetRenderWidth());
+    public int Height => Math.Max(1, Raylib.GetRenderHeight());
+
+    public float DpiScale
+    {
+        get
+        {
+            int points = Raylib.GetScreenWidth();
+            return points > 0 ? Raylib.GetRenderWidth() / (float)points : 1f;
+        }
+    }
+
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+    public IAudioOutput Audio => _audio;
+
+    public (float Delta, double Now) BeginFrame()
+    {
+        // Minimised windows are not throttled by vsync: idle instead of spinning.
+        if (IsPaused) Thread.Sleep(20);
+        double now = Raylib.GetTime();
+        float delta = (float)Math.Clamp(now - _lastTime, 0.0, 0.25);
+        _lastTime = now;
+        _audio.Pump();
+        return (delta, now);
+    }
+
+    public void PollEvents(List<InputEvent> events)
+    {
+        if (Raylib.WindowShouldClose()) QuitRequested = true;
+        _input.Poll(events, DpiScale);
+        if (_input.FullscreenToggleRequested) Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Render(RenderFrame frame)
+    {
+        _lastFrame = frame;
+        DrawTargets(frame);
+        Raylib.BeginDrawing();
+        DrawScreen(frame);
+        Raylib.EndDrawing();
+        _textures.EndFrame();
+        _audio.Pump();
+    }
+
+    /// <summary>
+    /// Saves the last frame as PNG. The frame is drawn again and read back before it is presented, since the
+    /// back buffer is undefined after a swap.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (_lastFrame is null) return false;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            DrawTargets(_lastFrame);
+            Raylib.BeginDrawing();
+            DrawScreen(_lastFrame);
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) Log.Error($"The screenshot could not be written to {full}.");
+            return ok && File.Exists(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Passes into render textures come first, so the screen's UI can show them this frame.</summary>
+    void DrawTargets(RenderFrame frame)
+    {
+        var passes = frame.Passes;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            var pass = passes[i];
+            if (pass.Target is null) continue;
+            var target = _textures.GetTarget(pass.Target);
+            Raylib.BeginTextureMode(target);
+            _scene3D.Draw(pass, target.Texture.Width, target.Texture.Height);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>The screen: cleared to the frame's background, then each pass's own clear and draw, then the UI.</summary>
+    void DrawScreen(RenderFrame frame)
+    {
+        int w = Width, h = Height;
+        Raylib.ClearBackground(ToRaylib(frame.ClearColor));
+        var passes = frame.Passes;
+        for (int i = 0; i < passes.Count; i++)
+            if (passes[i].Target is null) _scene3D.Draw(passes[i], w, h);
+        _ui.Draw(frame.Ui, w, h);
+    }
+
+    void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
+        if (mh <= 0 || mw <= 0 || (height <= mh && width <= mw)) return;
+        // Too tall for this screen: keep the portrait shape at 90% of the screen height.
+        float k = Math.Min(mh * 0.9f / height, mw * 0.9f / width);
+        Raylib.SetWindowSize((int)(width * k), (int)(height * k));
+    }
+
+    static Raylib_cs.Color ToRaylib(Engine.Rendering.Color c)
+    {
+        uint p = c.ToRgba32();
+        return new Raylib_cs.Color((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _scene3D.Dispose();
+        _textures.Dispose();
+        _audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}
