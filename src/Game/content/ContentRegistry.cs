@@ -1,4 +1,5 @@
 using DownhillRivals.Content.Scenes;
+using Game.Content.Levels;
 
 namespace DownhillRivals.Content;
 
@@ -9,5 +10,6 @@ public static class GameContent
     public static void RegisterAll()
     {
         MainScene.Register();
+        RaceContent.Register();
     }
 }
