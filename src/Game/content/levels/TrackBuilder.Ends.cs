@@ -34,9 +34,9 @@ internal sealed partial class TrackBuilder
         for (int row = 0; row < SpawnRows; row++)
             for (int col = 0; col < SpawnColumns; col++)
             {
-                var f = FrameAt(start, end, (1.6f + row * 1.5f) / StartLength);
+                var f = FrameAt(start, end, (1.6f + row * 1.7f) / StartLength);
                 var point = new SceneObject($"SpawnPoint_{row}_{col}", spawnerObj.Transform);
-                float x = (col - 1) * 1.15f + (row % 2 == 0 ? 0f : 0.25f);
+                float x = (col - 1) * 1.2f;
                 point.Transform.Position = f.Position + f.Right * x + f.Up * (ballRadius + 0.2f);
                 spawner._spawnPoints.Add(point.Transform);
             }
@@ -59,7 +59,7 @@ internal sealed partial class TrackBuilder
     {
         var end = _path.End;
         var flat = Vector3.Normalize(new Vector3(end.Forward.X, 0f, end.Forward.Z));
-        const float spout = 0.9f, height = 2.6f, bottom = 0.8f;
+        const float spout = 0.7f, height = 2.6f, bottom = 1.15f;
         var centre = end.Position + flat * (radius * 0.82f);
         float mouthY = end.Position.Y - 0.6f;
         float baseY = mouthY - spout - height;
@@ -74,7 +74,7 @@ internal sealed partial class TrackBuilder
         var ring = new SceneObject("Rim", chunk.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, spout + height, 0f);
         float gapHalf = MathF.Asin(Math.Clamp((TrackLook.Width * 0.5f + 0.4f) / radius, 0f, 0.95f)) * MathUtil.Rad2Deg;
-        float entry = MathF.Atan2(-flat.X, -flat.Z) * MathUtil.Rad2Deg;
+        float entry = MathF.Atan2(-flat.X, flat.Z) * MathUtil.Rad2Deg;
         var rim = RimWall(radius, 1.4f, entry + gapHalf, entry + 360f - gapHalf);
         var rr = ring.AddComponent<MeshRenderer>();
         rr.Mesh = rim;
@@ -180,12 +180,12 @@ internal sealed partial class TrackBuilder
         for (int s = -1; s <= 1; s += 2)
         {
             var side = new SceneObject("Side", board.Transform);
-            side.Transform.LocalPosition = new Vector3(s * (width * 0.5f + 0.15f), top + 0.5f, 0f);
-            Solid(side, new Vector3(0.3f, 1f, length), TrackLook.Rails);
+            side.Transform.LocalPosition = new Vector3(s * (width * 0.5f + 0.15f), top + 0.7f, 0f);
+            Solid(side, new Vector3(0.3f, 1.4f, length), TrackLook.Rails);
         }
         var back = new SceneObject("EndWall", board.Transform);
-        back.Transform.LocalPosition = new Vector3(0f, top + 0.6f, -length * 0.5f - 0.15f);
-        Solid(back, new Vector3(width + 0.6f, 1.2f, 0.3f), TrackLook.Rails);
+        back.Transform.LocalPosition = new Vector3(0f, top + 1f, -length * 0.5f - 0.15f);
+        Solid(back, new Vector3(width + 0.6f, 2f, 0.3f), TrackLook.Rails);
         int n = RouletteBonuses.Length;
         float lane = width / n;
         const float pocket = 3.6f;

@@ -8,35 +8,75 @@ namespace Game.Content.Levels;
 
 internal sealed partial class TrackBuilder
 {
-    void Jump(float gap, float kick)
+    /// <summary>
+    /// A kicker throws the ball off its lip onto a landing 1.45 m lower that reaches back under the lip, so a
+    /// slow ball drops onto it and a fast one flies.
+    /// </summary>
+    void Jump(float reach, float kick)
     {
-        float basePitch = PitchOf(_path.End);
         _path.Straight(6f, kick);
         Channel("Kicker");
-        _path.Straight(gap, -16f);
-        _path.Straight(10f, basePitch);
+        var lip = _path.End;
+        var flat = Vector3.Normalize(new Vector3(lip.Forward.X, 0f, lip.Forward.Z));
+        float heading = MathF.Atan2(flat.X, -flat.Z) * MathUtil.Rad2Deg;
+        _path = new TrackPath(lip.Position - flat * reach - Vector3.UnitY * 1.45f, heading, -9f);
+        _path.Straight(12f + reach);
         Channel("Landing");
     }
 
+    /// <summary>
+    /// A narrow bridge without walls: the channel necks down to the deck, the deck is a shallow trough that
+    /// keeps a rolling ball in the middle, and a real knock sideways throws the ball off.
+    /// </summary>
     void Bridge(float length, float width, float? pitch)
     {
-        // Walls taper into the deck over a short neck so the seam stays clean.
+        _path.Straight(7f, pitch);
+        Taper("NeckIn", TrackLook.Width, width);
         _path.Straight(length, pitch);
         var (start, end) = LastPiece;
         var chunk = NewChunk("Bridge");
         Surface(chunk, "Deck", Sweep(TrackLook.BridgeFloor(width), start, end), null, true);
         Surface(chunk, "Sides", Sweep(TrackLook.BridgeSides(width), start, end), TrackLook.Rails, false);
         Remember(start, end);
-        // A catch lip before the bridge: the channel end is closed down to deck width by two blocks.
-        var f = _path.Frames[start];
-        float side = (TrackLook.Width - width) * 0.5f;
-        for (int s = -1; s <= 1; s += 2)
+        _path.Straight(7f, pitch);
+        Taper("NeckOut", width, TrackLook.Width);
+    }
+
+    /// <summary>A walled piece whose width eases from one value to another along the last path piece.</summary>
+    void Taper(string name, float fromWidth, float toWidth)
+    {
+        var (start, end) = LastPiece;
+        var chunk = NewChunk(name);
+        Surface(chunk, "Floor", TaperMesh(start, end, fromWidth, toWidth, TrackLook.ChannelFloor), null, true);
+        Surface(chunk, "Rails", TaperMesh(start, end, fromWidth, toWidth, TrackLook.ChannelRails), TrackLook.Rails, false);
+        Remember(start, end);
+    }
+
+    Mesh TaperMesh(int start, int end, float w0, float w1, Func<float, TrackProfile> profileOf)
+    {
+        var mb = new MeshBuilder();
+        var frames = _path.Frames;
+        float d0 = frames[start].Distance, d1 = frames[end].Distance;
+        TrackProfile? previous = null;
+        for (int i = start; i <= end; i++)
         {
-            var block = new SceneObject("Neck", chunk.Transform);
-            float x = s * (width * 0.5f + side * 0.5f);
-            block.Transform.SetPositionAndRotation(f.Position + f.Right * x + f.Up * (TrackLook.WallHeight * 0.5f) - f.Forward * 0.6f, f.Rotation);
-            Solid(block, new Vector3(side, TrackLook.WallHeight + 0.3f, 1.2f), TrackLook.Rails);
+            float t = (frames[i].Distance - d0) / MathF.Max(1e-4f, d1 - d0);
+            float s = t * t * (3f - 2f * t);
+            var profile = i == start ? profileOf(w0) : i == end ? profileOf(w1) : profileOf(w0 + (w1 - w0) * s);
+            if (previous is not null)
+            {
+                var fa = frames[i - 1];
+                var fb = frames[i];
+                for (int k = 0; k + 1 < profile.Count; k++)
+                {
+                    var d = profile[k + 1] - profile[k];
+                    var n = fa.Right * -d.Y + fa.Up * d.X;
+                    Quad(mb, fa.Place(previous[k]), fa.Place(previous[k + 1]), fb.Place(profile[k + 1]), fb.Place(profile[k]), n);
+                }
+            }
+            previous = profile;
         }
+        return mb.ToMesh(name: "Taper");
     }
 
     void Booster(float length, float? pitch)
@@ -101,7 +141,7 @@ internal sealed partial class TrackBuilder
         var body = gate.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        float arm = TrackLook.Width * 0.62f;
+        float arm = TrackLook.Width * 0.45f;
         // The front face (uphill) swings the gate open downhill, the back face swings it back.
         AddGateFace(gate, transporter, "Front", new Vector3(arm * 0.5f, 0.45f, 0.06f), new Vector3(arm, 0.7f, 0.12f), 120f);
         AddGateFace(gate, transporter, "Back", new Vector3(arm * 0.5f, 0.45f, -0.06f), new Vector3(arm, 0.7f, 0.12f), -120f);

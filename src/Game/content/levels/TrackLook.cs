@@ -38,26 +38,28 @@ internal static class TrackLook
         return p;
     }
 
-    /// <summary>A bridge deck: flat, with only a low lip that does not hold a ball.</summary>
+    /// <summary>A bridge deck: a shallow trough that keeps a rolling ball in the middle; a real knock sideways still throws it off.</summary>
     public static TrackProfile BridgeFloor(float width)
     {
         float hw = width * 0.5f;
         var p = new TrackProfile();
-        p.Add(-hw, 0.02f, true);
-        p.Add(-hw + 0.12f, 0f, true);
-        p.Add(hw - 0.12f, 0f, true);
-        p.Add(hw, 0.02f, true);
+        p.Add(-hw, BridgeLip, true);
+        p.Add(-hw + 0.35f, 0f, true);
+        p.Add(hw - 0.35f, 0f, true);
+        p.Add(hw, BridgeLip, true);
         return p;
     }
+
+    public const float BridgeLip = 0.28f;
 
     public static TrackProfile BridgeSides(float width)
     {
         float hw = width * 0.5f;
         var p = new TrackProfile();
-        p.Add(hw, 0.02f, true);
+        p.Add(hw, BridgeLip, true);
         p.Add(hw, -0.35f, true);
         p.Add(-hw, -0.35f, true);
-        p.Add(-hw, 0.02f, true);
+        p.Add(-hw, BridgeLip, true);
         return p;
     }
 
