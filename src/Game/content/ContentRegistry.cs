@@ -1,6 +1,7 @@
 using DownhillRivals.Content.Scenes;
 using DownhillRivals.Content.Flags;
 using Game.Content;
+using Game.Content.Levels;
 using Kestrel.UI;
 
 namespace DownhillRivals.Content;
@@ -17,5 +18,6 @@ public static class GameContent
         SplashViews.Register();
         MainScene.Register();
         PointerEventSystem.InstallLocator();
+        RaceContent.Register();
     }
 }
