@@ -17,8 +17,17 @@ public sealed class TutorialController : Singleton<TutorialController>
     [SerializeField] internal SlideTutorial? _slideTutorial;
     RectTransform? _surface;
 
-    /// <summary>The camera world-bound overlays are projected with; the game manager gives it the main camera.</summary>
-    public Camera? GameCamera { get; set; }
+    Camera? _gameCamera;
+
+    /// <summary>
+    /// The camera world-bound overlays are projected with; the game manager gives it the main camera. The level
+    /// (and its camera) comes and goes, so a camera that is gone, or the UI camera, gives way to the main camera of the moment.
+    /// </summary>
+    public Camera? GameCamera
+    {
+        get => _gameCamera && !ReferenceEquals(_gameCamera, UICamera.Instance?.Camera) ? _gameCamera : Camera.Main;
+        set => _gameCamera = value;
+    }
 
     public Canvas? Canvas => _canvas;
     public RectTransform Surface => _surface ??= (RectTransform)Transform;
@@ -73,7 +82,7 @@ public sealed class TutorialController : Singleton<TutorialController>
     {
         var controller = Current;
         if (controller is null) return default;
-        return WorldToSurfacePoint(point, controller.GameCamera ?? Camera.Main, controller._canvas, surface ?? controller.Surface);
+        return WorldToSurfacePoint(point, controller.GameCamera, controller._canvas, surface ?? controller.Surface);
     }
 
     /// <summary>A point of the UI (the HUD's screen-space canvas) on the surface.</summary>
