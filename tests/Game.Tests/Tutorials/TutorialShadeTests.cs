@@ -128,4 +128,26 @@ public sealed class TutorialShadeTests : IDisposable
         Assert.Equal(1f, image.RectLerp, 3);
         Assert.True(_driver.IsDrawn("TutorialShade"));
     }
+
+    [Fact]
+    public void The_shade_darkens_everything_but_the_hole_where_the_hand_taps()
+    {
+        var controller = GameManager.Instance!.TutorialController!;
+        _shade.ShowBindedToRectTransform(HoleRect);
+        controller.ClickTutorial!.ShowBindedToUiObject(HoleRect, new Vector3(0, -40, 0));
+        _driver.Seconds(0.6f);
+
+        var png = new Game.Tests.Sdk.DrawListPng(_driver.Backend.Width, _driver.Backend.Height);
+        png.Clear(Color.Hex("#F0F0F0"));
+        png.Paint(_driver.LastRenderFrame.Ui);
+        var dir = Environment.GetEnvironmentVariable("DR_SNAPSHOT_DIR");
+        if (!string.IsNullOrEmpty(dir)) png.Save(Path.Combine(dir, "tutorial-shade.png"));
+
+        var hole = _driver.ScreenRectOf("HoleButton");
+        var inHole = png.At((int)(hole.XMin + 12), (int)(hole.YMin + 12));
+        var outside = png.At(20, _driver.Backend.Height / 2);
+        Assert.True(inHole.B > 0.8f, $"the hole shows the button as it is: {inHole}");
+        Assert.True(outside.R < 0.3f && outside.G < 0.3f, $"the rest is dark: {outside}");
+        Assert.True(_driver.IsDrawn("ClickTutorial"));
+    }
 }
