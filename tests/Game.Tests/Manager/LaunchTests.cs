@@ -73,7 +73,7 @@ public class LaunchTests
             using var driver = GameDriver.StartGame(dataDir, before: () =>
             {
                 changes = WatchCurrencies();
-                StubScreens.RegisterMeta();
+                StubScreens.RegisterAll();
             });
             WaitForStartup(driver);
 
