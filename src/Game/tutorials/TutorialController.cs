@@ -90,7 +90,7 @@ public sealed class TutorialController : Singleton<TutorialController>
     {
         var controller = Current;
         if (controller is null) return default;
-        var hudCanvas = HudManager.Instance?.Canvas;
+        var hudCanvas = GameManager.Instance?._hudManager?.Canvas;
         return WorldToSurfacePoint(point, UICamera.Instance?.Camera, hudCanvas, surface ?? controller.Surface);
     }
 

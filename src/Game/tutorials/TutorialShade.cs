@@ -94,7 +94,9 @@ public sealed partial class TutorialShade : Component, IRaycastFilter, IBackButt
         var toLocal = Transform.WorldToLocal;
         var a = Vector3.Transform(new Vector3(world.XMin, world.YMin, 0f), toLocal);
         var b = Vector3.Transform(new Vector3(world.XMax, world.YMax, 0f), toLocal);
-        Hole.FocusedRect = Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        var rect = Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        // A target that stands still leaves the picture's mesh as it is.
+        if (!rect.Equals(Hole.FocusedRect)) Hole.FocusedRect = rect;
     }
 
     protected override void LateUpdate()

@@ -112,4 +112,17 @@ public sealed class HandTutorialTests : IDisposable
         _controller.Visible = false;
         Assert.False(_controller.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Following_a_target_every_frame_allocates_nothing()
+    {
+        var target = Engine.UI.UiFactory.Rect(_controller.Surface, "Target", new Vector2(0.5f, 0.5f), new Vector2(40, 80), new Vector2(200, 100));
+        _controller.Shade!.ShowBindedToRectTransform(target);
+        _controller.ClickTutorial!.ShowBindedToUiObject(target, new Vector3(0, -40, 0));
+        _driver.Seconds(2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _driver.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(target.AnchoredPosition.X, _controller.ClickTutorial!.HandTransform.AnchoredPosition.X, 2);
+    }
 }
