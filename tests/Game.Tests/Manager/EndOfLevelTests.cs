@@ -159,4 +159,18 @@ public sealed class EndOfLevelTests : IDisposable
         Assert.Equal(0, Save.LevelIndex);
         Assert.NotEqual("meta_part_2", Save.CurrentBallID);
     }
+
+    [Fact]
+    public void Restart_reloads_the_running_level_behind_the_shadow_and_keeps_the_level_index()
+    {
+        var before = SceneManager.GetSceneByName(GameManager.LevelSceneName);
+        Manager.RestartLevel();
+        _driver.Frames(2);
+        Assert.True(HudManager.Instance.Shadow!.IsVisible);
+        Assert.Same(before, SceneManager.GetSceneByName(GameManager.LevelSceneName));
+        Assert.True(_driver.Until(() => Manager.IsLevelRunning && !ReferenceEquals(before, SceneManager.GetSceneByName(GameManager.LevelSceneName)), 600));
+        Assert.Equal(0, Save.LevelIndex);
+        Assert.Equal(1, AnalyticsHelper.OpenLevel);
+        Assert.True(_driver.Until(() => !HudManager.Instance.Shadow!.IsVisible, 120));
+    }
 }
