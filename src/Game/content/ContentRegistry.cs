@@ -1,7 +1,9 @@
 using DownhillRivals.Content.Scenes;
 using DownhillRivals.Content.Flags;
+using DownhillRivals.Content.Audio;
 using Game.Content;
 using Kestrel.UI;
+using DownhillRivals.Content.UI;
 
 namespace DownhillRivals.Content;
 
@@ -13,6 +15,8 @@ public static class GameContent
     {
         GameSettingsContent.Register();
         FlagPictures.Register();
+        GameAudio.Register();
+        AlertsTemplate.Register();
         FrameworkAssets.Register();
         SplashViews.Register();
         MainScene.Register();
