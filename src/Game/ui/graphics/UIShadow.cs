@@ -23,18 +23,17 @@ public class UIShadow : Component
     public Image? Shadow => _shadow;
 
     /// <summary>This shadow's own material (the fade never changes a shared one).</summary>
-    public IMaterialTweenTarget? Material => _material;
+    public IMaterialTweenTarget? Material => OwnMaterial;
+
+    FadeMaterial? OwnMaterial => _material ??= _shadow is null ? null : new FadeMaterial(_shadow);
 
     public float FadeValue
     {
-        get => _material?.GetFloat(Fade) ?? 0f;
-        set => _material?.SetFloat(Fade, value);
+        get => OwnMaterial?.GetFloat(Fade) ?? 0f;
+        set => OwnMaterial?.SetFloat(Fade, value);
     }
 
-    protected override void Awake()
-    {
-        if (_shadow is not null) _material = new FadeMaterial(_shadow);
-    }
+    protected override void Awake() => _ = OwnMaterial;
 
     public Sequence Show(Action? callback = null, float preDelay = 0f, float postDelay = 0f)
     {
@@ -43,7 +42,7 @@ public class UIShadow : Component
             FadeValue = 0f;
             if (_shadow is not null) _shadow.Enabled = true;
         });
-        if (_material is not null) seq.Append(_material.TweenFloat(Fade, 1f, _fadeDuration).SetEase(EaseType.OutSine));
+        if (OwnMaterial is { } m) seq.Append(m.TweenFloat(Fade, 1f, _fadeDuration).SetEase(EaseType.OutSine));
         seq.AppendInterval(postDelay);
         if (callback is not null) seq.AppendCallback(callback);
         return seq;
@@ -54,7 +53,7 @@ public class UIShadow : Component
         FadeValue = 1f;
         if (_shadow is not null) _shadow.Enabled = true;
         var seq = Tween.Sequence().SetUnscaled().SetId(this).AppendInterval(preDelay);
-        if (_material is not null) seq.Append(_material.TweenFloat(Fade, 0f, HideDuration).SetEase(EaseType.InSine));
+        if (OwnMaterial is { } m) seq.Append(m.TweenFloat(Fade, 0f, HideDuration).SetEase(EaseType.InSine));
         seq.AppendInterval(postDelay).AppendCallback(() =>
         {
             if (_shadow is not null) _shadow.Enabled = false;
