@@ -54,6 +54,7 @@ public static class GameLauncher
             GameContent.RegisterAll();
             SceneManager.LoadScene(FirstScene);
 
+            if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int frames = RunFrames(loop, options.Frames, () => interrupt.Requested);
             double seconds = clock.Elapsed.TotalSeconds;

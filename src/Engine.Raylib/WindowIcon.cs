@@ -37,8 +37,8 @@ internal static class WindowIcon
                 float stripe = Math.Clamp((0.16f - MathF.Abs(n.X * 0.55f + n.Y * 0.83f)) * radius + 0.5f, 0f, 1f);
                 var colour = Vector3.Lerp(baseColour, new Vector3(0.98f, 0.96f, 0.92f), stripe);
                 float diffuse = MathF.Max(0f, Vector3.Dot(n, light));
-                float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Reflect(-light, n), Vector3.UnitZ)), 24f);
-                var c = colour * (0.35f + 0.75f * diffuse) + new Vector3(spec * 0.6f);
+                float specular = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Reflect(-light, n), Vector3.UnitZ)), 24f);
+                var c = colour * (0.35f + 0.75f * diffuse) + new Vector3(specular * 0.6f);
                 int i = (y * Size + x) * 4;
                 px[i] = (byte)(Math.Clamp(c.X, 0f, 1f) * 255f);
                 px[i + 1] = (byte)(Math.Clamp(c.Y, 0f, 1f) * 255f);

@@ -24,6 +24,12 @@ public sealed class Mesh
     /// <summary>Per-vertex colours; empty means white.</summary>
     public Color[] Colors { get; private set; } = Array.Empty<Color>();
 
+    /// <summary>A second set of coordinates; particles carry their camera-plane corner offsets here. Empty when unused.</summary>
+    public Vector2[] Uvs2 { get; private set; } = Array.Empty<Vector2>();
+
+    /// <summary>Rewritten often (particles, trails): the backend updates its buffers in place instead of rebuilding.</summary>
+    public bool Dynamic { get; set; }
+
     public int[] Indices { get; private set; } = Array.Empty<int>();
 
     public Vector3 BoundsMin { get; private set; }
@@ -33,7 +39,7 @@ public sealed class Mesh
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Replaces the geometry; missing normals are computed, missing UVs are zero.</summary>
-    public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
+    public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null, Vector2[]? uvs2 = null)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in threes.", nameof(indices));
         Vertices = vertices;
@@ -41,6 +47,10 @@ public sealed class Mesh
         Normals = normals ?? ComputeNormals(vertices, indices);
         Uvs = uvs ?? new Vector2[vertices.Length];
         Colors = colors ?? Array.Empty<Color>();
+        Uvs2 = uvs2 ?? Array.Empty<Vector2>();
+        if (Normals.Length != vertices.Length || Uvs.Length != vertices.Length
+            || (Colors.Length != 0 && Colors.Length != vertices.Length) || (Uvs2.Length != 0 && Uvs2.Length != vertices.Length))
+            throw new ArgumentException("Every vertex attribute needs one entry per vertex.");
         RecalculateBounds();
         Version++;
     }
@@ -51,6 +61,17 @@ public sealed class Mesh
         RecalculateBounds();
         Version++;
     }
+
+    /// <summary>Marks the arrays changed and sets the bounds directly (dynamic meshes that know them already).</summary>
+    public void MarkChanged(Vector3 boundsMin, Vector3 boundsMax)
+    {
+        BoundsMin = boundsMin;
+        BoundsMax = boundsMax;
+        Version++;
+    }
+
+    public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
+    public Vector3 BoundsExtents => (BoundsMax - BoundsMin) * 0.5f;
 
     void RecalculateBounds()
     {
