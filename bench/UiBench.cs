@@ -26,9 +26,9 @@ public sealed class UiBench : IBenchmark
         SceneManager.LoadScene("UiBench", LoadSceneMode.Additive);
         driver.Frames(2);
 
-        var (idleMs, idleBytes, idleRebuilds) = Measure(driver, frames);
+        var (idleMs, idleBytes, idleRebuilds) = Measure(driver, frames, warmupMs: 3000); // tiered JIT settles first
         StartTweens(graphics);
-        var (tweenMs, tweenBytes, tweenRebuilds) = Measure(driver, frames);
+        var (tweenMs, tweenBytes, tweenRebuilds) = Measure(driver, frames, warmupMs: 1500);
 
         var stats = driver.Backend.LastFrame;
         Console.WriteLine($"graphics=300 labels=100 ui_commands={stats.UiCommands} ui_vertices={stats.UiVertices} tweens={Tween.PlayingCount}");
@@ -88,10 +88,10 @@ public sealed class UiBench : IBenchmark
         }
     }
 
-    static (List<double> Ms, List<double> Bytes, double Rebuilds) Measure(GameDriver driver, int frames)
+    static (List<double> Ms, List<double> Bytes, double Rebuilds) Measure(GameDriver driver, int frames, int warmupMs)
     {
         var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < 1500) driver.Frames(1);
+        while (warm.ElapsedMilliseconds < warmupMs) driver.Frames(1);
         var ms = new List<double>(frames);
         var bytes = new List<double>(frames);
         long rebuilds = 0;

@@ -72,3 +72,13 @@ public sealed partial class GameDriver
         return false;
     }
 }
+
+public sealed partial class GameDriver
+{
+    /// <summary>Types text as the keyboard would (one character event each), then runs a frame.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) Backend.Inject(InputEvent.Text(c));
+        Frames(1);
+    }
+}

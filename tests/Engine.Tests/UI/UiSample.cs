@@ -51,7 +51,10 @@ internal static class UiSample
             Image(card, "Star" + i, UiSprites.Get("star"), Gold, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(size, size));
         }
 
-        Text(card, "Title", "Victory!", 96, Ink, new Vector2(0, -150), new Vector2(560, 120), bold: true);
+        var title = Text(card, "Title", "Victory!", 96, Ink, new Vector2(0, -150), new Vector2(560, 120), bold: true);
+        var titleShade = title.SceneObject.AddComponent<Shadow>();
+        titleShade.EffectColor = Color.Hex("#D8DDEA");
+        titleShade.EffectDistance = new Vector2(0, -5);
         Text(card, "Subtitle", "You finished 1st", 48, Muted, new Vector2(0, -240), new Vector2(560, 64));
 
         // Reward line with an inline coin.
@@ -146,10 +149,11 @@ internal static class UiSample
             Image(top.Transform, "Icon", UiSprites.Get(icon), Color.White, new Vector2(0, 0.5f), new Vector2(64, 0), new Vector2(58, 58));
             textShift = 30;
         }
-        var shade = Label(top.Transform, "LabelShade", label, fontSize, side, bold: true);
-        shade.RectTransform.Stretch(textShift, -3, 0, 3);
         var text = Label(top.Transform, "Label", label, fontSize, Color.White, bold: true);
         text.RectTransform.Stretch(textShift, 0, 0, 0);
+        var shade = text.SceneObject.AddComponent<Shadow>();
+        shade.EffectColor = side;
+        shade.EffectDistance = new Vector2(0, -3);
     }
 
     static void IconRow(Transform root)

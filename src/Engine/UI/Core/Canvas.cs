@@ -28,7 +28,7 @@ public sealed class Canvas : Component
     [NonSerialized] internal int _enableIndex;
     [NonSerialized] internal int _version;
 
-    public RenderMode RenderMode { get => _renderMode; set { _renderMode = value; Changed(); } }
+    public RenderMode RenderMode { get => _renderMode; set { _renderMode = value; Changed(); UiSystem.Current?.CanvasOrderChanged(); if (IsActiveAndEnabled && IsRootCanvas) PlaceOnScreen(); } }
 
     /// <summary>Larger orders draw on top and are hit first.</summary>
     public int SortingOrder { get => _sortingOrder; set { if (_sortingOrder == value) return; _sortingOrder = value; UiSystem.Current?.CanvasOrderChanged(); } }
@@ -102,10 +102,11 @@ public sealed class Canvas : Component
     /// <summary>Grows when the placement on screen changes (size, scale, camera).</summary>
     internal int Version => RootCanvas._version;
 
+    /// <summary>The placement on screen changed: this canvas's graphics refill their meshes (labels re-rasterize at the new scale).</summary>
     void Changed()
     {
         _version++;
-        UiSystem.Current?.MarkAllGraphicsDirty();
+        if (_sceneObject is not null) UiSystem.MarkDirty(Transform);
     }
 
     protected internal override void Awake()

@@ -64,6 +64,9 @@ public sealed partial class UiSystem : EngineSystem
 
     internal bool LayoutRunning { get; private set; }
 
+    /// <summary>The text field taking typed characters, if any.</summary>
+    public InputField? FocusedInput { get; internal set; }
+
     /// <summary>Graphics whose meshes were rebuilt during the last draw.</summary>
     public int LastRebuildCount { get; private set; }
 
@@ -94,7 +97,7 @@ public sealed partial class UiSystem : EngineSystem
         for (int i = 0; i < _canvases.Count; i++) MarkDirty(_canvases[i].Transform);
     }
 
-    static void MarkDirty(Transform t)
+    internal static void MarkDirty(Transform t)
     {
         var comps = t.SceneObject._components;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Graphic g) g.SetAllDirty();

@@ -68,6 +68,8 @@ public sealed class EventSystem
         p.Delta = Vector2.Zero;
         p.PressRaycast = p.CurrentRaycast;
         var hit = p.CurrentRaycast?.SceneObject;
+        // A press outside the focused text field ends its edit.
+        if (_ui.FocusedInput is { } focused && (hit is null || !hit.Transform.IsChildOf(focused.Transform))) focused.Deactivate();
         var press = ExecuteEvents.ExecuteHierarchy(hit, p, ExecuteEvents.PointerDown)
                     ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
         float now = Time.UnscaledTime;
