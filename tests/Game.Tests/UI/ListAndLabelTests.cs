@@ -37,7 +37,7 @@ public class ListAndLabelTests
         Assert.Same(list[0].Transform.Parent, list[2].Transform.Parent);
         Assert.Equal("Row 2", list[2].Value);
 
-        list.Fill(1, null, false);
+        list.Fill(0, null, false);
         game.Frames(1);
         Assert.Equal(1, list.Count);
         Assert.Equal(1, list.Transform.ChildCount);
