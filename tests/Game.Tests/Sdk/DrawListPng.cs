@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -97,5 +95,5 @@ public sealed class DrawListPng
         Pixels[i + 3] = 255;
     }
 
-    public void Save(string path) => Engine.Rendering.Png.Write(path, Width, Height, Pixels);
+    public void Save(string path) => Png.Write(path, Width, Height, Pixels);
 }
