@@ -1,8 +1,10 @@
 using DownhillRivals.Content.Scenes;
 using DownhillRivals.Content.Flags;
+using DownhillRivals.Content.Audio;
 using Game.Content;
 using Game.Content.Levels;
 using Kestrel.UI;
+using DownhillRivals.Content.UI;
 
 namespace DownhillRivals.Content;
 
@@ -14,6 +16,8 @@ public static class GameContent
     {
         GameSettingsContent.Register();
         FlagPictures.Register();
+        GameAudio.Register();
+        AlertsTemplate.Register();
         FrameworkAssets.Register();
         SplashViews.Register();
         MainScene.Register();

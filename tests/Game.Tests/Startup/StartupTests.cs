@@ -144,7 +144,8 @@ public class StartupTests
         Assert.True(audio!.MuteMusic);
         Assert.False(audio.MuteSfx);
         Assert.False(HapticService.Instance.IsEnabled);
-        Assert.True(driver.Logged(LogLevel.Warning, KestrelPlugin.MissingSoundManagerMessage));
+        Assert.IsType<KoraFunctionVarodIredore>(audio);
+        Assert.False(driver.Logged(LogLevel.Warning, AudioService.NoSoundManagerWarning));
     }
 
     [Fact]

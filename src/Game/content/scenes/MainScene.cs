@@ -1,4 +1,5 @@
 using Engine;
+using DownhillRivals.Content.Audio;
 using Engine.Rendering;
 using Game.Core;
 using Kestrel.UI;
@@ -19,6 +20,9 @@ public static class MainScene
     static void Build(Scene scene)
     {
         new SceneObject("VornexApp").AddComponent<VornexApp>();
+        SoundManagerBuilder.Create();
+        // Music is made on worker threads ahead of its first use; silent runs (tests, no device) skip that work.
+        if (EngineRuntime.Backend.Audio.IsAvailable) GameAudio.WarmUp();
         var uiCamera = BuildUiCamera();
         new SceneObject("EventSystem").AddComponent<PointerEventSystem>();
         var hud = MainHud.Build(uiCamera);

@@ -12,7 +12,6 @@ namespace Kestrel;
 /// </summary>
 public sealed partial class KestrelPlugin : IAppHostPlugin
 {
-    public const string MissingSoundManagerMessage = "Failed to resolve audio service implementation. VarodIredore.Instance == null.";
 
     readonly KestrelConfig _config;
     bool _useDefaultUserInputService;
@@ -48,19 +47,8 @@ public sealed partial class KestrelPlugin : IAppHostPlugin
         return Task.CompletedTask;
     }
 
-    /// <summary>
-    /// The silent service, with the warning of a missing sound manager. When the sound manager is part of the
-    /// game this becomes its own default registration (its service when the scenes hold one, else this one).
-    /// </summary>
-    static void TryConfigureDefaultAudioService(IAppHost appHost)
-    {
-        var container = appHost.ServiceContainer;
-        if (container.ContainsAbstraction(typeof(IAudioService))) return;
-        Log.Warning(MissingSoundManagerMessage);
-        container.CreateService<IAudioService>(new DummyAudioService())
-            .BindTo<IAudioService>(ServiceBindingOptions.Exclusive)
-            .AsSingleton();
-    }
+    /// <summary>The sound manager's service when the scenes hold one, else the silent one with a warning.</summary>
+    static void TryConfigureDefaultAudioService(IAppHost appHost) => AudioService.TryConfigureDefaultService(appHost);
 
     static void ApplySavedSwitches(IServiceContainer container)
     {
