@@ -11,7 +11,7 @@ namespace Engine.Physics;
 internal sealed class ContactTracker
 {
     readonly PhysicsSystem _system;
-    readonly HashSet<ArbiterKey> _arbiters = new();
+    readonly HashSet<(ulong, ulong)> _arbiters = new();
     readonly Dictionary<long, Pair> _pairs = new();
     readonly List<Pair> _active = new();
     readonly Stack<Pair> _pool = new();
@@ -46,7 +46,7 @@ internal sealed class ContactTracker
     {
         ref var data = ref arb.Handle.Data;
         var key = data.Key;
-        if (!_arbiters.Add(key)) return;
+        if (!_arbiters.Add((key.Key1, key.Key2))) return;
         var a = _system.ColliderOf(key.Key1);
         var b = _system.ColliderOf(key.Key2);
         if (a is null || b is null) return;
@@ -100,7 +100,7 @@ internal sealed class ContactTracker
     void End(Arbiter arb)
     {
         var key = arb.Handle.Data.Key;
-        if (!_arbiters.Remove(key)) return;
+        if (!_arbiters.Remove((key.Key1, key.Key2))) return;
         var a = _system.ColliderOf(key.Key1);
         var b = _system.ColliderOf(key.Key2);
         if (a is null || b is null) return;
@@ -132,7 +132,7 @@ internal sealed class ContactTracker
     {
         _scratch.Clear();
         foreach (var k in _arbiters)
-            if (_system.ColliderOf(k.Key1) == collider || _system.ColliderOf(k.Key2) == collider) _scratch.Add(k);
+            if (_system.ColliderOf(k.Item1) == collider || _system.ColliderOf(k.Item2) == collider) _scratch.Add(k);
         for (int i = 0; i < _scratch.Count; i++) _arbiters.Remove(_scratch[i]);
         for (int i = _active.Count - 1; i >= 0; i--)
         {
@@ -143,7 +143,7 @@ internal sealed class ContactTracker
         }
     }
 
-    readonly List<ArbiterKey> _scratch = new();
+    readonly List<(ulong Key1, ulong Key2)> _scratch = new();
     readonly HashSet<ulong> _ids = new();
 
     /// <summary>
@@ -156,7 +156,7 @@ internal sealed class ContactTracker
         _ids.Clear();
         for (int i = 0; i < shapes.Count; i++) _ids.Add(shapes[i].ShapeId);
         _scratch.Clear();
-        foreach (var k in _arbiters) if (_ids.Contains(k.Key1) || _ids.Contains(k.Key2)) _scratch.Add(k);
+        foreach (var k in _arbiters) if (_ids.Contains(k.Item1) || _ids.Contains(k.Item2)) _scratch.Add(k);
         for (int i = 0; i < _scratch.Count; i++)
         {
             var k = _scratch[i];

@@ -19,6 +19,9 @@ internal sealed class PhysicsBody
     readonly List<RigidBodyShape> _shapes = new();
     bool _ccd;
     bool _writeBackKinematic;
+    Vector3 _previousPosition, _currentPosition;
+    Quaternion _previousRotation = Quaternion.Identity, _currentRotation = Quaternion.Identity;
+    bool _hasPoses;
 
     public PhysicsBody(PhysicsSystem system, RigidBody body, Transform owner, Rigidbody? rigidbody)
     {
@@ -46,6 +49,7 @@ internal sealed class PhysicsBody
     public bool Removed;
 
     public int Layer => Transform.SceneObject.Layer;
+    public List<RigidBodyShape> Shapes => _shapes;
     public bool IsStatic => Rigidbody is null;
 
     public Vector3 Velocity => Body.Velocity.ToN();
@@ -162,10 +166,17 @@ internal sealed class PhysicsBody
         SyncedVersion = owner.Version;
         float bounding = 0f;
         float friction = 0f, bounce = 0f;
+        var rb = Rigidbody;
 
         for (int i = 0; i < Colliders.Count; i++)
         {
             var col = Colliders[i];
+            if (col is MeshCollider && rb is { IsKinematic: false })
+            {
+                // Triangles have no volume to tumble with; such a body keeps its other colliders only.
+                Log.Warning($"Mesh collider on '{col.SceneObject.Name}' is ignored: a moving mesh must be kinematic.");
+                continue;
+            }
             var ct = col.Transform;
             var scale = ct.LossyScale;
             var relPos = Vector3.Transform(ct.TransformPoint(col.Center) - ownerPos, invRot);
@@ -234,6 +245,7 @@ internal sealed class PhysicsBody
         {
             Body.Position = t.Position.ToJ();
             Body.Orientation = t.Rotation.ToJ();
+            _hasPoses = false;
             Wake();
         }
         SyncedVersion = t.Version;
@@ -305,9 +317,32 @@ internal sealed class PhysicsBody
         }
         else if (!Body.IsActive) return;
         var t = Transform;
-        t.Position = Body.Position.ToN();
-        t.Rotation = Body.Orientation.ToN();
+        var p = Body.Position.ToN();
+        var q = Body.Orientation.ToN();
+        if (rb.Interpolation == RigidbodyInterpolation.Interpolate && !rb.IsKinematic)
+        {
+            _previousPosition = _hasPoses ? _currentPosition : p;
+            _previousRotation = _hasPoses ? _currentRotation : q;
+            _currentPosition = p;
+            _currentRotation = q;
+            _hasPoses = true;
+        }
+        t.Position = p;
+        t.Rotation = q;
         SyncedVersion = t.Version;
+    }
+
+    /// <summary>Once per frame: an interpolating body's transform goes <paramref name="alpha"/> of the way through the last step.</summary>
+    public void Interpolate(float alpha)
+    {
+        var rb = Rigidbody;
+        if (rb is null || rb.Interpolation != RigidbodyInterpolation.Interpolate || rb.IsKinematic || !_hasPoses) return;
+        var t = Transform;
+        if (t.Version != SyncedVersion) { _hasPoses = false; return; } // moved by code: that wins
+        t.Position = Vector3.Lerp(_previousPosition, _currentPosition, alpha);
+        t.Rotation = Quaternion.Slerp(_previousRotation, _currentRotation, alpha);
+        SyncedVersion = t.Version;
+        if (!Body.IsActive) { _previousPosition = _currentPosition; _previousRotation = _currentRotation; }
     }
 
     public void ClearShapeMap()

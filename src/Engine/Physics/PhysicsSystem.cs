@@ -20,7 +20,6 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<TriggerVolume> _triggers = new();
     readonly List<Collider> _pending = new();
     readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    readonly List<IDynamicTreeProxy> _proxies = new();
     readonly List<Collider> _scratchColliders = new();
     readonly ContactTracker _contacts;
     internal ContactTracker Contacts => _contacts;
@@ -42,6 +41,10 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly List<PhysicsEvent> Events = new();
     internal readonly LayerMatrix Layers = new();
     internal int StepCount { get; private set; }
+    internal List<PhysicsBody> MovingBodies => _bodies;
+
+    /// <summary>Bytes allocated inside the library's step (its own pools grow now and then); for the allocation guards.</summary>
+    internal long StepLibraryBytes { get; private set; }
 
     public int BodyCount => _bodies.Count + _statics.Count;
 
@@ -222,16 +225,26 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _statics.Count; i++) _statics[i].PreStep(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
 
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
+        StepLibraryBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         _contacts.AddStays(Events);
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];
-            if (trig.Collider.IsActiveAndEnabled) trig.Update(this, _world, _proxies, Events);
+            if (trig.Collider.IsActiveAndEnabled) trig.Update(this, Events);
         }
         _dispatcher.Send(Events);
+    }
+
+    /// <summary>After the components' Update, before LateUpdate and the camera rig: interpolated poses.</summary>
+    public override void Update()
+    {
+        if (_world is null) return;
+        float alpha = Math.Clamp((float)(EngineRuntime.Loop.Time.Accumulator / Time.FixedDeltaTime), 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Interpolate(alpha);
     }
 
     // ---- queries ------------------------------------------------------------------------------------

@@ -44,6 +44,17 @@ public enum CollisionDetectionMode
     ContinuousSpeculative = 3,
 }
 
+/// <summary>
+/// How a dynamic body's transform moves between fixed steps. Without interpolation it jumps once per step
+/// (50 times a second), which shows as a stutter at 60 frames a second; interpolation draws it between the
+/// last two steps, a fraction of a step behind the simulation.
+/// </summary>
+public enum RigidbodyInterpolation
+{
+    None = 0,
+    Interpolate = 1,
+}
+
 /// <summary>One point where two colliders touch, seen from the receiving collider.</summary>
 public readonly struct ContactPoint
 {

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     [SerializeField] bool _isKinematic;
     [SerializeField] RigidbodyConstraints _constraints;
     [SerializeField] CollisionDetectionMode _collisionDetectionMode;
+    [SerializeField] RigidbodyInterpolation _interpolation;
 
     [NonSerialized] internal PhysicsBody? _body;
     [NonSerialized] internal Vector3 _velocity, _angularVelocity;
@@ -72,6 +73,13 @@ public sealed class Rigidbody : Component
     {
         get => _collisionDetectionMode;
         set => _collisionDetectionMode = value;
+    }
+
+    /// <summary>With interpolation the transform lags the body by up to one step; read <see cref="Position"/> for the body's own.</summary>
+    public RigidbodyInterpolation Interpolation
+    {
+        get => _interpolation;
+        set => _interpolation = value;
     }
 
     /// <summary>World velocity in m/s.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -7,14 +6,14 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>
-/// A trigger collider. It is not part of the simulation, so it never pushes: after each step it asks the
-/// broad phase for bodies near its bounds and tests each exactly against its sphere or box. Each non-static
+/// A trigger collider. It is not part of the simulation, so it never pushes: after each step it looks for
+/// rigid bodies whose bounds touch its own and tests each exactly against its sphere or box. Each non-static
 /// body is reported once (enter, then stay every step, then exit), sleeping bodies included.
 /// </summary>
 internal sealed class TriggerVolume
 {
-    List<Entry> _found = new();
-    List<Entry> _previous = new();
+    List<Entry> _found = new(16);
+    List<Entry> _previous = new(16);
     RigidBodyShape? _shape;
     Vector3 _builtScale;
     int _stamp;
@@ -30,7 +29,7 @@ internal sealed class TriggerVolume
         public Collider Collider;
     }
 
-    public void Update(PhysicsSystem system, World world, List<IDynamicTreeProxy> scratch, List<PhysicsEvent> events)
+    public void Update(PhysicsSystem system, List<PhysicsEvent> events)
     {
         var t = Collider.Transform;
         var scale = t.LossyScale;
@@ -44,25 +43,29 @@ internal sealed class TriggerVolume
         var rot = t.Rotation.ToJ();
         var box = Bounds(_shape, rot, pos);
 
-        scratch.Clear();
-        world.DynamicTree.Query(scratch, box);
         _stamp = system.NextTriggerStamp();
         _found.Clear();
         int layer = Collider.SceneObject.Layer;
         var ownBody = Collider.GetComponentInParent<Rigidbody>()?._body;
-        for (int i = 0; i < scratch.Count; i++)
+        // Only rigid bodies can be inside; walking them beats asking a tree full of track triangles.
+        var bodies = system.MovingBodies;
+        for (int i = 0; i < bodies.Count; i++)
         {
-            if (scratch[i] is not RigidBodyShape s || s is TriangleShape) continue;
-            var rb = s.RigidBody;
-            if (rb?.Tag is not PhysicsBody body || body.IsStatic || body == ownBody || body.TriggerStamp == _stamp) continue;
-            if (!system.Layers.Collides(layer, body.Layer)) continue;
-            var bodyRot = rb.Orientation;
-            var bodyPos = rb.Position;
-            if (!NarrowPhase.Overlap(_shape, s, rot, bodyRot, pos, bodyPos)) continue;
-            var other = system.ColliderOf(s);
-            if (other is null) continue;
-            body.TriggerStamp = _stamp;
-            _found.Add(new Entry { Body = body, Collider = other });
+            var body = bodies[i];
+            if (body == ownBody || !system.Layers.Collides(layer, body.Layer)) continue;
+            var shapes = body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                if (shape is TriangleShape || !Overlaps(box, shape.WorldBoundingBox)) continue;
+                var rb = body.Body;
+                if (!NarrowPhase.Overlap(_shape, shape, rot, rb.Orientation, pos, rb.Position)) continue;
+                var other = system.ColliderOf(shape);
+                if (other is null) continue;
+                body.TriggerStamp = _stamp;
+                _found.Add(new Entry { Body = body, Collider = other });
+                break;
+            }
         }
 
         for (int i = 0; i < _found.Count; i++)
@@ -103,6 +106,9 @@ internal sealed class TriggerVolume
             events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerExit, A = Collider, B = _previous[i].Collider });
         _previous.Clear();
     }
+
+    static bool Overlaps(in JBoundingBox a, in JBoundingBox b)
+        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     static JBoundingBox Bounds(RigidBodyShape shape, in JQuaternion rot, in JVector pos)
     {

@@ -181,4 +181,49 @@ public class MotionTests
         // Rolling from rest under 0.2 N·m: a = τr / (I + mr²) ≈ 0.57 m/s², so about 7 cm in 0.5 s.
         Assert.InRange(ball.Transform.Position.Z, -0.09f, -0.05f);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.3f)]
+    [InlineData(0.8f, 0.9f, 3f)]
+    public void Bounciness_sets_how_high_a_dropped_ball_comes_back(float bounciness, float minRebound, float maxRebound)
+    {
+        using var driver = PhysicsScene.Start();
+        PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        var ball = PhysicsScene.Ball(new Vector3(0, 3.25f, 0));
+        ball.GetComponent<SphereCollider>()!.material = new PhysicsMaterial("Rubber", 0.6f, bounciness);
+        // Dropped from 3 m: an elastic ball would come back to 3 m, one with restitution e to about e² × 3 m.
+        float rebound = 0f;
+        bool bounced = false;
+        for (int i = 0; i < 120; i++)
+        {
+            driver.Steps(1);
+            if (ball.Velocity.Y > 0.5f) bounced = true;
+            if (bounced) rebound = MathF.Max(rebound, ball.Transform.Position.Y - 0.25f);
+        }
+        Assert.InRange(rebound, minRebound, maxRebound);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None, 1)]
+    [InlineData(RigidbodyInterpolation.Interpolate, 0)]
+    public void Interpolated_body_moves_its_transform_every_frame_and_trails_the_body_by_under_a_step(RigidbodyInterpolation mode, int expectedStillFrames)
+    {
+        using var driver = PhysicsScene.Start();
+        Physics.Physics.Gravity = Vector3.Zero;
+        var ball = PhysicsScene.Ball(Vector3.Zero);
+        ball.Interpolation = mode;
+        ball.Velocity = new Vector3(6, 0, 0);
+        driver.Frames(30);
+        int stillFrames = 0;
+        float last = ball.Transform.Position.X;
+        for (int i = 0; i < 6; i++) // 0.1 s at 60 frames a second: five physics steps
+        {
+            driver.Frames(1);
+            float x = ball.Transform.Position.X;
+            if (x <= last + 1e-5f) stillFrames++;
+            Assert.InRange(ball.Position.X - x, -1e-4f, 6 * Time.FixedDeltaTime + 1e-4f);
+            last = x;
+        }
+        Assert.Equal(expectedStillFrames, stillFrames);
+    }
 }

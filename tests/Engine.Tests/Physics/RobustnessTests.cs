@@ -127,4 +127,48 @@ public class RobustnessTests
         Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
         Assert.Equal(2, EngineRuntime.System<PhysicsSystem>().BodyCount);
     }
+
+    sealed class Listener : Component
+    {
+        public int Messages;
+        protected internal override void OnCollisionEnter(Collision c) => Messages += c.ContactCount;
+        protected internal override void OnCollisionStay(Collision c) => Messages++;
+        protected internal override void OnCollisionExit(Collision c) => Messages++;
+        protected internal override void OnTriggerEnter(Collider other) => Messages++;
+        protected internal override void OnTriggerStay(Collider other) => Messages++;
+        protected internal override void OnTriggerExit(Collider other) => Messages++;
+    }
+
+    [Fact]
+    public void Steady_steps_with_rolling_balls_contacts_and_triggers_allocate_nothing()
+    {
+        using var driver = PhysicsScene.Start();
+        var track = PhysicsScene.Track(PhysicsScene.Strip(length: 200, width: 4), slopeDegrees: 5);
+        var listeners = new List<Listener>();
+        for (int g = 1; g <= 6; g++)
+        {
+            var gate = PhysicsScene.Box(track.Transform.TransformPoint(new Vector3(0, 0.5f, -3 * g)), new Vector3(4, 1, 1), "Gate", trigger: true);
+            gate.Transform.Rotation = track.Transform.Rotation;
+            listeners.Add(gate.SceneObject.AddComponent<Listener>());
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            var ball = PhysicsScene.Ball(track.Transform.TransformPoint(new Vector3(-1.5f + (i % 4) * 0.9f, 0.3f, -1 - (i / 4) * 0.7f)),
+                mode: CollisionDetectionMode.Continuous);
+            listeners.Add(ball.SceneObject.AddComponent<Listener>());
+        }
+        driver.Frames(300);
+        // The physics step and its messages, as the frame runs them; the frame's other rooms are not measured here.
+        // The library's own step tops up its pools now and then (a few hundred bytes every few dozen steps):
+        // that is counted apart, and must stay small.
+        var physics = EngineRuntime.System<PhysicsSystem>();
+        long libraryBefore = physics.StepLibraryBytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) physics.FixedStep(Time.FixedDeltaTime);
+        long library = physics.StepLibraryBytes - libraryBefore;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - library;
+        Assert.True(listeners.Sum(l => l.Messages) > 1000);
+        Assert.InRange(library / 200.0, 0, 64);
+        Assert.Equal(0, allocated);
+    }
 }
