@@ -1,5 +1,6 @@
 using System.CommandLine;
-using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace DownhillRivals.App;
 
@@ -29,10 +30,7 @@ public static class GameCommandLine
 
         public Definition()
         {
-            Frames.Validators.Add(r =>
-            {
-                if (r.Tokens.Count > 0 && r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames needs a whole number of 1 or more.");
-            });
+            Frames.CustomParser = ParseFrameCount;
             Root.Add(Frames);
             Root.Add(Screenshot);
             Root.Add(Headless);
@@ -60,9 +58,10 @@ public static class GameCommandLine
             WriteHelp(d, error);
             return new CommandLineOutcome(null, UsageError);
         }
-        if (result.Action is HelpAction)
+        if (result.Action is not null)
         {
-            WriteHelp(d, output);
+            // --help or --version: the library prints them; the game does not run.
+            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return new CommandLineOutcome(null, 0);
         }
 
@@ -82,6 +81,14 @@ public static class GameCommandLine
             Extras = extras,
         };
         return new CommandLineOutcome(options, 0);
+    }
+
+    static int? ParseFrameCount(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1) return frames;
+        result.AddError($"--frames needs a whole number of 1 or more, not '{text}'.");
+        return null;
     }
 
     static void WriteHelp(Definition d, TextWriter writer)

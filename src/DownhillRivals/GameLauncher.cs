@@ -32,7 +32,19 @@ public static class GameLauncher
         bool wasEchoing = Log.ToConsole;
         Log.ToConsole = true;
         Log.OpenFile(Path.Combine(engineOptions.DataDirectory, "logs", "game.log"));
-        IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        IBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            Log.CloseFile();
+            Log.ToConsole = wasEchoing;
+            return 1;
+        }
+
         using var interrupt = new InterruptWatch();
         int exitCode = 0;
         try
@@ -42,7 +54,11 @@ public static class GameLauncher
             GameContent.RegisterAll();
             SceneManager.LoadScene(FirstScene);
 
-            RunFrames(loop, options.Frames, interrupt);
+            if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            int frames = RunFrames(loop, options.Frames, () => interrupt.Requested);
+            double seconds = clock.Elapsed.TotalSeconds;
+            Log.Info($"Ran {frames} frames in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second).");
 
             if (options.ScreenshotPath is not null && !SaveScreenshot(backend, options.ScreenshotPath)) exitCode = 1;
             loop.Quit();
@@ -62,10 +78,11 @@ public static class GameLauncher
         return exitCode;
     }
 
-    static void RunFrames(EngineLoop loop, int? frameLimit, InterruptWatch interrupt)
+    /// <summary>Ticks until quit, interruption or the frame limit; a frame that throws is logged and the next one runs.</summary>
+    internal static int RunFrames(EngineLoop loop, int? frameLimit, Func<bool> interrupted)
     {
         int frames = 0, failures = 0;
-        while (!loop.QuitRequested && !interrupt.Requested && (frameLimit is null || frames < frameLimit))
+        while (!loop.QuitRequested && !interrupted() && (frameLimit is null || frames < frameLimit))
         {
             try
             {
@@ -78,6 +95,7 @@ public static class GameLauncher
             }
             frames++;
         }
+        return frames;
     }
 
     static bool SaveScreenshot(IBackend backend, string path)

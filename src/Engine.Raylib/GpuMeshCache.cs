@@ -69,34 +69,10 @@ internal sealed class GpuMeshCache : IDisposable
         if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return Array.Empty<Raylib_cs.Mesh>();
         if (mesh.VertexCount <= MaxVertices) return new[] { UploadRange(mesh, mesh.Indices, null, mesh.VertexCount) };
 
-        // Split by triangles, renumbering the vertices each part uses.
-        var parts = new List<Raylib_cs.Mesh>();
-        var map = new int[mesh.VertexCount];
-        Array.Fill(map, -1);
-        var used = new List<int>();
-        var indices = new List<int>();
-        var src = mesh.Indices;
-        for (int i = 0; i < src.Length; i += 3)
-        {
-            if (used.Count + 3 > MaxVertices) Flush();
-            for (int k = 0; k < 3; k++)
-            {
-                int v = src[i + k];
-                if (map[v] < 0) { map[v] = used.Count; used.Add(v); }
-                indices.Add(map[v]);
-            }
-        }
-        Flush();
-        return parts.ToArray();
-
-        void Flush()
-        {
-            if (indices.Count == 0) return;
-            parts.Add(UploadRange(mesh, indices.ToArray(), used.ToArray(), used.Count));
-            foreach (var v in used) map[v] = -1;
-            used.Clear();
-            indices.Clear();
-        }
+        var split = Rendering.MeshSplitter.Split(mesh.Indices, mesh.VertexCount, MaxVertices);
+        var parts = new Raylib_cs.Mesh[split.Count];
+        for (int i = 0; i < split.Count; i++) parts[i] = UploadRange(mesh, split[i].Indices, split[i].SourceVertices, split[i].SourceVertices.Length);
+        return parts;
     }
 
     // Uploads the vertices listed in vertexMap (or all), with local indices. Every attribute is sent, so the

@@ -16,9 +16,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     const int TargetQueuedFrames = 3072;   // what the mixer keeps queued ahead of the device (~64 ms)
     const int RingFrames = 8192;
 
-    readonly float[] _ring = new float[RingFrames * 2];
+    readonly AudioRing _ring = new(RingFrames);
     readonly float[] _chunk = new float[DeviceBufferFrames * 2];
-    int _readFrame, _queuedFrames;
     AudioStream _stream;
     bool _deviceOpen;
 
@@ -28,7 +27,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Silence buffers sent because the mixer had not written enough.</summary>
     public int Underruns { get; private set; }
 
-    public int FramesWanted => IsAvailable ? Math.Max(0, TargetQueuedFrames - _queuedFrames) : 0;
+    public int FramesWanted => IsAvailable ? Math.Max(0, TargetQueuedFrames - _ring.QueuedFrames) : 0;
 
     /// <summary>Opens the default device; logs one warning and stays silent when there is none.</summary>
     public void Open()
@@ -54,15 +53,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Write(ReadOnlySpan<float> interleavedStereo)
     {
         if (!IsAvailable) return;
-        int frames = Math.Min(interleavedStereo.Length / 2, RingFrames - _queuedFrames);
-        int write = (_readFrame + _queuedFrames) % RingFrames;
-        for (int i = 0; i < frames; i++)
-        {
-            _ring[write * 2] = interleavedStereo[i * 2];
-            _ring[write * 2 + 1] = interleavedStereo[i * 2 + 1];
-            if (++write == RingFrames) write = 0;
-        }
-        _queuedFrames += frames;
+        _ring.Write(interleavedStereo);
         Pump();
     }
 
@@ -72,19 +63,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!IsAvailable) return;
         while (Raylib.IsAudioStreamProcessed(_stream))
         {
-            int frames = Math.Min(DeviceBufferFrames, _queuedFrames);
-            for (int i = 0; i < frames; i++)
-            {
-                _chunk[i * 2] = _ring[_readFrame * 2];
-                _chunk[i * 2 + 1] = _ring[_readFrame * 2 + 1];
-                if (++_readFrame == RingFrames) _readFrame = 0;
-            }
-            _queuedFrames -= frames;
-            if (frames < DeviceBufferFrames)
-            {
-                Array.Clear(_chunk, frames * 2, (DeviceBufferFrames - frames) * 2);
-                Underruns++;
-            }
+            if (_ring.Read(_chunk) < DeviceBufferFrames) Underruns++;
             fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, DeviceBufferFrames);
         }
     }

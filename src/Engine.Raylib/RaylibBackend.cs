@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IBackend
     readonly RaylibAudioOutput _audio = new();
     RenderFrame? _lastFrame;
     double _lastTime;
+    int _frameRateCap;
     bool _disposed;
 
     /// <summary>Opens the window. Ask <see cref="DisplayCheck.HasDisplay()"/> first: with no display this would crash.</summary>
@@ -32,9 +33,13 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-        FitToMonitor(width, height);
+        WindowIcon.Apply();
+        BuiltInFont.Install();
+        SizeForScreen(width, height);
 
         _ui = new UiRenderer(_textures);
         _scene3D = new Scene3DRenderer(_textures);
@@ -60,6 +65,8 @@ public sealed class RaylibBackend : IBackend
     public bool IsPaused => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
     public IAudioOutput Audio => _audio;
 
+    internal TextureCache Textures => _textures;
+
     public (float Delta, double Now) BeginFrame()
     {
         // Minimised windows are not throttled by vsync: idle instead of spinning.
@@ -68,6 +75,7 @@ public sealed class RaylibBackend : IBackend
         float delta = (float)Math.Clamp(now - _lastTime, 0.0, 0.25);
         _lastTime = now;
         _audio.Pump();
+        ApplyFrameRateCap();
         return (delta, now);
     }
 
@@ -144,14 +152,40 @@ public sealed class RaylibBackend : IBackend
         _ui.Draw(frame.Ui, w, h);
     }
 
-    void FitToMonitor(int width, int height)
+    /// <summary>Vsync paces the frames; the engine's target frame rate caps them on fast displays (0: no cap).</summary>
+    void ApplyFrameRateCap()
     {
+        int target = EngineRuntime.IsRunning ? Math.Max(0, Time.TargetFrameRate) : 0;
+        if (target == _frameRateCap) return;
+        _frameRateCap = target;
+        Raylib.SetTargetFPS(target);
+    }
+
+    /// <summary>
+    /// Grows the window by the monitor's content scale (Windows and Linux size windows in pixels, so a 200%
+    /// screen would show it at half size), keeps it inside the screen in portrait shape, and centres it.
+    /// macOS sizes windows in points already.
+    /// </summary>
+    void SizeForScreen(int width, int height)
+    {
+        float scale = OperatingSystem.IsMacOS() ? 1f : Math.Clamp(Raylib.GetWindowScaleDPI().Y, 1f, 4f);
+        float w = width * scale, h = height * scale;
         int monitor = Raylib.GetCurrentMonitor();
-        int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
-        if (mh <= 0 || mw <= 0 || (height <= mh && width <= mw)) return;
-        // Too tall for this screen: keep the portrait shape at 90% of the screen height.
-        float k = Math.Min(mh * 0.9f / height, mw * 0.9f / width);
-        Raylib.SetWindowSize((int)(width * k), (int)(height * k));
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0 && (w > mw || h > mh))
+        {
+            // Too tall for this screen: keep the portrait shape at 90% of the screen.
+            float k = Math.Min(mh * 0.9f / h, mw * 0.9f / w);
+            w *= k;
+            h *= k;
+        }
+        if ((int)w == width && (int)h == height) return;
+        Raylib.SetWindowSize((int)w, (int)h);
+        if (mw > 0 && mh > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (mw - (int)w) / 2, (int)origin.Y + (mh - (int)h) / 2);
+        }
     }
 
     static Raylib_cs.Color ToRaylib(Engine.Rendering.Color c)

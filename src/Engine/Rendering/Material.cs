@@ -27,7 +27,7 @@ public static class RenderQueue
 /// name is kept in a table so that game effects can store and read what they like. Materials are shared by
 /// default: a renderer makes its own copy when its <c>Material</c> is first read.
 /// </summary>
-public sealed class Material
+public sealed class Material : Tweening.IMaterialTweenTarget
 {
     Color _color = Color.White;
     Color _emission = Color.Black;

@@ -57,6 +57,17 @@ public sealed class MaterialTests : IDisposable
     }
 
     [Fact]
+    public void LevelGlowTweensThroughTheMaterialProperty()
+    {
+        var m = new Material("Level");
+        Engine.Tweening.TargetTweens.TweenFloat(m, "_LerpValue", 1f, 0.5f);
+        _driver.Seconds(0.25f);
+        Assert.InRange(m.LerpValue, 0.1f, 0.9f);
+        _driver.Seconds(0.3f);
+        Assert.Equal(1f, m.LerpValue);
+    }
+
+    [Fact]
     public void MaterialSetOnRendererIsUsedAsItIs()
     {
         var level = new Material("Level");

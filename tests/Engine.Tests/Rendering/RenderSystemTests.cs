@@ -130,6 +130,22 @@ public sealed class RenderSystemTests : IDisposable
         Assert.True(passes[1].FogEnabled);
     }
 
+    [Theory]
+    [InlineData(CameraClearFlags.Skybox, true, true, SkyMode.Gradient)]
+    [InlineData(CameraClearFlags.SolidColor, true, true, SkyMode.None)]
+    [InlineData(CameraClearFlags.DepthOnly, false, true, SkyMode.None)]
+    [InlineData(CameraClearFlags.Nothing, false, false, SkyMode.None)]
+    public void ClearFlagsBecomeThePassClear(CameraClearFlags flags, bool color, bool depth, SkyMode sky)
+    {
+        var cam = MakeCamera();
+        cam.ClearFlags = flags;
+        cam.BackgroundColor = Color.Red;
+        _driver.Frames(1);
+        var pass = _driver.Loop.RenderFrame.Passes[0];
+        Assert.Equal((color, depth, sky), (pass.ClearColorBuffer, pass.ClearDepth, pass.Sky));
+        if (flags == CameraClearFlags.SolidColor) Assert.Equal(Color.Red, pass.ClearColor);
+    }
+
     [Fact]
     public void DisabledRenderersAndInactiveObjectsAreNotDrawn()
     {

@@ -57,7 +57,7 @@ internal static class VisualScene
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0, -22f, -60f);
         var gr = ground.AddComponent<MeshRenderer>();
-        gr.Mesh = Shapes.Plane(400f, 400f);
+        gr.Mesh = Shapes.Plane(400f, 400f, 300, 300); // over 65,535 vertices: drawn in parts
         gr.SharedMaterial = new Material("Ground") { Color = new Color(0.62f, 0.86f, 0.70f), Smoothness = 0f, RimStrength = 0f };
 
         // A few candy pillars under the track.
@@ -86,6 +86,42 @@ internal static class VisualScene
         br.Mesh = Shapes.Sphere(radius, 48, 24);
         br.SharedMaterial = new Material("BallSkin") { MainTexture = StripedSkin(), Smoothness = 0.8f, RimStrength = 0.45f };
 
+        // A soft contact shadow under the ball grounds it on the track.
+        var shadow = new SceneObject("BallShadow");
+        shadow.Transform.Position = start.Position + start.Up * 0.015f;
+        shadow.Transform.Rotation = MathUtil.LookRotation(-start.Up, start.Forward);
+        shadow.Transform.LocalScale = new Vector3(radius * 2.6f);
+        var sr = shadow.AddComponent<MeshRenderer>();
+        sr.Mesh = Shapes.Quad();
+        sr.SharedMaterial = new Material("BlobShadow")
+        {
+            MainTexture = ProceduralTextures.SoftDot(),
+            Color = new Color(0.25f, 0.05f, 0.2f, 0.45f),
+            Blend = Blending.Alpha,
+            Unlit = true,
+        };
+
+        // Confetti drifting down over the track ahead.
+        var confetti = new SceneObject("Confetti");
+        confetti.Transform.Position = start.Position + start.Forward * 7f + Vector3.UnitY * 2.6f;
+        var cf = confetti.AddComponent<ParticleSystem>();
+        cf.RenderMode = ParticleRenderMode.Confetti;
+        cf.Shape = ParticleShape.Box;
+        cf.ShapeBoxSize = new Vector3(7f, 0.5f, 6f);
+        cf.StartSpeed = new MinMax(0f, 0.5f);
+        cf.StartSize = new MinMax(0.22f, 0.32f);
+        cf.StartLifetime = 6f;
+        cf.AngularVelocity = new MinMax(-360f, 360f);
+        cf.GravityModifier = 0.3f;
+        cf.Bursts = new[] { new ParticleBurst(0f, 60) };
+        cf.RateOverTime = 0f;
+        cf.StartPalette = new[]
+        {
+            new Color(1f, 0.85f, 0.2f), new Color(0.35f, 0.8f, 1f), new Color(0.55f, 0.95f, 0.5f),
+            new Color(1f, 0.45f, 0.75f), new Color(0.7f, 0.55f, 1f),
+        };
+        cf.Material = new Material("Confetti") { Unlit = true, DoubleSided = true };
+
         // Sparkles around the ball, drawn additive through the same pass.
         var sparkles = new SceneObject("Sparkles");
         sparkles.Transform.Position = ball.Transform.Position + new Vector3(0, 0.3f, 0);
@@ -99,7 +135,30 @@ internal static class VisualScene
         ps.RateOverTime = 0f;
         ps.StartColorMin = new Color(1f, 0.95f, 0.6f);
         ps.StartColorMax = new Color(1f, 0.7f, 0.9f);
-        ps.Material = new Material("Sparkle") { Blend = Blending.Additive, Unlit = true, MainTexture = SoftDot(), ReceiveFog = false };
+        ps.Material = new Material("Sparkle") { Blend = Blending.Additive, Unlit = true, MainTexture = ProceduralTextures.SoftDot(), ReceiveFog = false };
+
+        // A rival ball rolling past on the left, a ribbon trail streaming behind it.
+        var rival = new SceneObject("Rival");
+        var rr = rival.AddComponent<MeshRenderer>();
+        rr.Mesh = Shapes.Sphere(0.45f, 40, 20);
+        rr.SharedMaterial = new Material("RivalSkin") { Color = new Color(0.35f, 0.75f, 1f), Smoothness = 0.85f, RimStrength = 0.5f };
+        var roll = rival.AddComponent<RollAlong>();
+        roll.Path = path;
+        roll.Side = -0.8f;
+        roll.Radius = 0.45f;
+        roll.Distance = 10f;
+        roll.Speed = 14f;
+        var trail = rival.AddComponent<TrailRenderer>();
+        trail.Time = 0.6f;
+        trail.StartWidth = 0.7f;
+        trail.EndWidth = 0f;
+        trail.MinVertexDistance = 0.15f;
+        trail.Colors = new Gradient(new Color(0.6f, 0.9f, 1f, 0.8f), new Color(0.9f, 0.7f, 1f, 0f));
+        trail.Material = new Material("Trail") { Blend = Blending.Alpha, Unlit = true, ReceiveFog = false };
+
+        var clock = new SceneObject("Clock").AddComponent<FixedClock>();
+        clock.Systems = new[] { cf, ps };
+        clock.Trails = new[] { trail };
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
@@ -118,6 +177,50 @@ internal static class VisualScene
             FarTrackPoint = FarVisiblePoint(path),
             Path = path,
         };
+    }
+
+    /// <summary>Moves its object along the track's centre line at a speed, resting on the floor.</summary>
+    internal sealed class RollAlong : Component
+    {
+        internal TrackPath? Path;
+        internal float Distance, Speed, Side, Radius;
+
+        protected internal override void Update()
+        {
+            Distance += Speed * FixedClock.Step;
+            var frames = Path!.Frames;
+            int i = 1;
+            while (i < frames.Count - 1 && frames[i].Distance < Distance) i++;
+            var a = frames[i - 1];
+            var b = frames[i];
+            float t = Math.Clamp((Distance - a.Distance) / MathF.Max(1e-4f, b.Distance - a.Distance), 0f, 1f);
+            var floor = Vector3.Lerp(a.Place(new Vector2(Side, 0)), b.Place(new Vector2(Side, 0)), t);
+            Transform.Position = floor + Vector3.Lerp(a.Up, b.Up, t) * Radius;
+            Transform.Rotate(new Vector3(-Speed * FixedClock.Step / Radius * MathUtil.Rad2Deg, 0, 0));
+        }
+    }
+
+    /// <summary>
+    /// The window's frames last as long as the machine takes; this freezes game time and steps the effects by
+    /// a fixed 1/60 s a frame, so the picture after N frames is the same on every machine.
+    /// </summary>
+    internal sealed class FixedClock : Component
+    {
+        public const float Step = 1f / 60f;
+        internal ParticleSystem[] Systems = Array.Empty<ParticleSystem>();
+        internal TrailRenderer[] Trails = Array.Empty<TrailRenderer>();
+
+        protected internal override void Update()
+        {
+            Time.TimeScale = 0f;
+            foreach (var ps in Systems) ps.Simulate(Step);
+        }
+
+        // After the movers' Update, like the trail's own LateUpdate.
+        protected internal override void LateUpdate()
+        {
+            foreach (var t in Trails) t.Simulate(Step);
+        }
     }
 
     // A point on the floor of the long straight after the first curve, well into the fog.
@@ -157,21 +260,6 @@ internal static class VisualScene
                 float u = (x + 0.5f) / 64f, v = (y + 0.5f) / 64f;
                 float k = v < 0.1f ? 1f : 0.94f;
                 t.SetPixel(x, y, new Color(MathF.Min(1f, k), MathF.Min(1f, k), MathF.Min(1f, k)));
-            }
-        t.Apply();
-        return t;
-    }
-
-    /// <summary>A round soft spot for sparkles.</summary>
-    public static Texture2D SoftDot()
-    {
-        var t = new Texture2D(64, 64);
-        for (int y = 0; y < 64; y++)
-            for (int x = 0; x < 64; x++)
-            {
-                float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
-                float a = MathF.Max(0f, 1f - MathF.Sqrt(dx * dx + dy * dy));
-                t.SetPixel(x, y, new Color(1, 1, 1, a * a));
             }
         t.Apply();
         return t;

@@ -3,6 +3,8 @@ using Engine.Backend;
 using Engine.RaylibBackend;
 using Engine.Rendering;
 using Raylib_cs;
+using Color = Engine.Rendering.Color;
+using Material = Engine.Rendering.Material;
 
 namespace Engine.Tests.Rendering;
 
@@ -31,7 +33,7 @@ public sealed class VisualTests
                 VisualScene.Handles? h = null;
                 SceneManager.Register("Visual", scene => h = VisualScene.Build(scene));
                 SceneManager.LoadScene("Visual");
-                for (int i = 0; i < 8; i++) loop.Tick();
+                for (int i = 0; i < 40; i++) loop.Tick();
                 Assert.NotNull(h);
                 Assert.True(backend.SaveScreenshot(png));
                 ballPx = h!.Camera.WorldToScreenPoint(h.Ball.Position);
@@ -65,6 +67,84 @@ public sealed class VisualTests
         float farD = pixels.DistanceTo((int)farPx.X, (int)farPx.Y, fog);
         Assert.True(nearPx.Z > 0 && farPx.Z > nearPx.Z, $"Both track points should be in front of the camera: {nearPx} {farPx}.");
         Assert.True(farD < nearD * 0.6f, $"Fog: far track {farD:0.###} from the fog colour at {farPx}, near {nearD:0.###} at {nearPx}; colours {pixels.At((int)farPx.X, (int)farPx.Y)} {pixels.At((int)nearPx.X, (int)nearPx.Y)} {pixels.Width}x{pixels.Height}.");
+    }
+}
+
+public sealed class RenderTextureVisualTests
+{
+    [DisplayFact]
+    public void PreviewCameraDrawsItsLayerIntoATextureThatTheUiShows()
+    {
+        string png = Path.Combine(AppContext.BaseDirectory, "visual", "render-texture-preview.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+        var lilac = new Color(0.78f, 0.70f, 0.98f);
+        EngineRuntime.Reset();
+        using (var backend = new Engine.RaylibBackend.RaylibBackend(540, 960, audio: false))
+        {
+            try
+            {
+                var loop = EngineRuntime.Start(backend, new EngineOptions { DataDirectory = Path.GetTempPath() });
+                RenderLayers.Define(9, "Podium");
+                SceneManager.Register("Visual", scene =>
+                {
+                    var h = VisualScene.Build(scene);
+                    h.Camera.CullingMask = ~RenderLayers.GetMask("Podium");
+
+                    var stage = new SceneObject("PodiumBall") { Layer = 9 };
+                    stage.Transform.Position = new Vector3(200, 0, 0);
+                    var r = stage.AddComponent<MeshRenderer>();
+                    r.Mesh = Shapes.Sphere(1f, 40, 20);
+                    r.SharedMaterial = new Material("Skin") { MainTexture = VisualScene.StripedSkin(), Smoothness = 0.7f };
+
+                    var cam = new SceneObject("PodiumCamera").AddComponent<Camera>();
+                    cam.Transform.Position = new Vector3(200, 0.6f, 3.2f);
+                    cam.Transform.LookAt(new Vector3(200, 0, 0));
+                    cam.ClearFlags = CameraClearFlags.SolidColor;
+                    cam.BackgroundColor = lilac;
+                    cam.CullingMask = RenderLayers.GetMask("Podium");
+                    cam.TargetTexture = new RenderTexture(256, 256);
+
+                    var overlay = EngineRuntime.System<PictureOverlay>();
+                    overlay.Texture = cam.TargetTexture;
+                    overlay.Rect = new Vector4(20, 20, 240, 240);
+                });
+                SceneManager.LoadScene("Visual");
+                for (int i = 0; i < 6; i++) loop.Tick();
+                Assert.True(backend.SaveScreenshot(png));
+            }
+            finally
+            {
+                EngineRuntime.Reset();
+            }
+        }
+
+        using var pixels = PngPixels.Load(png);
+        Assert.True(pixels.DistanceTo(26, 26, lilac) < 0.05f, "The picture's corner shows the preview camera's clear colour.");
+        int orange = 0;
+        for (int y = 100; y < 180; y += 4)
+            for (int x = 100; x < 180; x += 4)
+            {
+                var c = pixels.At(x, y);
+                if (c.R > c.B + 80 && c.G > c.B + 20) orange++;
+            }
+        Assert.True(orange > 100, $"The picture's middle shows the orange ball ({orange} orange samples of 400).");
+        Assert.True(pixels.DistanceTo(140, 300, lilac) > 0.1f, "Outside the picture the main view shows.");
+    }
+}
+
+/// <summary>Shows a render texture as a picture in the frame's UI, as a UI picture would.</summary>
+internal sealed class PictureOverlay : EngineSystem
+{
+    public RenderTexture? Texture;
+    public Vector4 Rect;
+
+    public override int Order => 200;
+
+    public override void Render(RenderFrame frame)
+    {
+        if (Texture is null) return;
+        frame.Ui.SetState(Texture, RectI.None);
+        frame.Ui.AddRect(Rect.X, Rect.Y, Rect.Z, Rect.W, Vector2.Zero, Vector2.One, 0xFFFFFFFFu);
     }
 }
 

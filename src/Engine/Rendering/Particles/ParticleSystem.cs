@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// mesh, so a running system allocates nothing. <see cref="StopAction"/> says what happens once it stopped
 /// and its last particle died: "destroy when stopped" removes the object.
 /// </summary>
-public sealed class ParticleSystem : Renderer
+public sealed partial class ParticleSystem : Renderer
 {
     // Main
     public float Duration = 1f;
@@ -27,11 +27,21 @@ public sealed class ParticleSystem : Renderer
     public Color StartColorMax = Color.White;
     public Color[]? StartPalette;
 
+    /// <summary>One start colour for every particle (reads the first of the range).</summary>
+    public Color StartColor
+    {
+        get => StartColorMin;
+        set { StartColorMin = value; StartColorMax = value; StartPalette = null; }
+    }
+
     /// <summary>Multiplies the world's gravity (9.81 m/s² down).</summary>
     public float GravityModifier;
 
-    /// <summary>Share of the velocity lost per second (0 none, 1 stops in about a second).</summary>
+    /// <summary>Exponential slowing per second: the speed falls to e^-Damping of itself each second (0 keeps it).</summary>
     public float Damping;
+
+    /// <summary>Confetti cards fall no faster than this and lose sideways speed to the air.</summary>
+    public float ConfettiFallSpeed = 2.2f;
     public ParticleSpace SimulationSpace = ParticleSpace.World;
     public int MaxParticles = 256;
     public bool UseUnscaledTime;
@@ -200,7 +210,8 @@ public sealed class ParticleSystem : Renderer
     void Age(float dt)
     {
         var gravity = new Vector3(0f, -9.81f * GravityModifier * dt, 0f);
-        float keep = Damping > 0f ? MathF.Max(0f, 1f - Damping * dt) : 1f;
+        float keep = Damping > 0f ? MathF.Exp(-Damping * dt) : 1f;
+        float air = MathF.Exp(-1.5f * dt);
         bool confetti = RenderMode == ParticleRenderMode.Confetti;
         for (int i = 0; i < _count; i++)
         {
@@ -216,7 +227,9 @@ public sealed class ParticleSystem : Renderer
             if (confetti)
             {
                 // Paper falls at a gentle terminal speed and drifts from side to side as it turns.
-                if (p.Velocity.Y < -2.2f) p.Velocity.Y += (-2.2f - p.Velocity.Y) * MathF.Min(1f, 4f * dt);
+                if (p.Velocity.Y < -ConfettiFallSpeed) p.Velocity.Y = -ConfettiFallSpeed;
+                p.Velocity.X *= air;
+                p.Velocity.Z *= air;
                 p.Phase += dt * 5f;
                 p.Position.X += MathF.Cos(p.Phase) * 0.6f * dt;
                 p.Position.Z += MathF.Sin(p.Phase * 0.7f) * 0.4f * dt;
@@ -279,77 +292,6 @@ public sealed class ParticleSystem : Renderer
         _dirty = true;
     }
 
-    void Spawn(in Matrix4x4 toWorld, Quaternion shapeRotation)
-    {
-        ref var p = ref _particles[_count++];
-        ShapePoint(out var localPos, out var localDir);
-        bool world = SimulationSpace == ParticleSpace.World;
-        var dirWorld = Vector3.Transform(localDir, shapeRotation);
-        if (world)
-        {
-            p.Position = Vector3.Transform(Vector3.Transform(localPos, MathUtil.Euler(ShapeRotation)), toWorld);
-            p.Velocity = dirWorld * StartSpeed.Pick(ref _random);
-        }
-        else
-        {
-            var shapeOnly = MathUtil.Euler(ShapeRotation);
-            p.Position = Vector3.Transform(localPos, shapeOnly);
-            p.Velocity = Vector3.Transform(localDir, shapeOnly) * StartSpeed.Pick(ref _random);
-        }
-        p.Age = 0f;
-        p.Lifetime = MathF.Max(1e-3f, StartLifetime.Pick(ref _random));
-        p.StartSize = StartSize.Pick(ref _random);
-        p.Rotation = StartRotation.Pick(ref _random);
-        p.AngularVelocity = AngularVelocity.Pick(ref _random);
-        var palette = StartPalette;
-        p.StartColor = palette is { Length: > 0 }
-            ? palette[(int)(_random.NextUInt() % (uint)palette.Length)]
-            : Color.Lerp(StartColorMin, StartColorMax, _random.NextFloat());
-        p.SpinAxis = _random.OnUnitSphere();
-        p.Phase = _random.NextFloat() * MathF.Tau;
-    }
-
-    // A start point and direction in the shape's space; the shape points along +Y (upwards) by default.
-    void ShapePoint(out Vector3 pos, out Vector3 dir)
-    {
-        switch (Shape)
-        {
-            case ParticleShape.Sphere:
-                dir = _random.OnUnitSphere();
-                pos = dir * ShapeRadius * _random.NextFloat();
-                break;
-            case ParticleShape.Hemisphere:
-                dir = _random.OnUnitSphere();
-                if (dir.Y < 0) dir.Y = -dir.Y;
-                pos = dir * ShapeRadius * _random.NextFloat();
-                break;
-            case ParticleShape.Box:
-                pos = new Vector3(_random.Range(-0.5f, 0.5f) * ShapeBoxSize.X, _random.Range(-0.5f, 0.5f) * ShapeBoxSize.Y, _random.Range(-0.5f, 0.5f) * ShapeBoxSize.Z);
-                dir = Vector3.UnitY;
-                break;
-            case ParticleShape.Circle:
-            {
-                float a = _random.NextFloat() * MathF.Tau, r = ShapeRadius * MathF.Sqrt(_random.NextFloat());
-                dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-                pos = dir * r;
-                break;
-            }
-            case ParticleShape.Cone:
-            {
-                float a = _random.NextFloat() * MathF.Tau, spread = MathF.Sqrt(_random.NextFloat());
-                float r = ShapeRadius * spread;
-                pos = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
-                float tilt = Math.Clamp(ShapeAngle, 0f, 89f) * MathUtil.Deg2Rad * spread;
-                dir = new Vector3(MathF.Cos(a) * MathF.Sin(tilt), MathF.Cos(tilt), MathF.Sin(a) * MathF.Sin(tilt));
-                break;
-            }
-            default:
-                pos = Vector3.Zero;
-                dir = _random.OnUnitSphere();
-                break;
-        }
-    }
-
     void ReportStopped()
     {
         _stopReported = true;
@@ -359,97 +301,5 @@ public sealed class ParticleSystem : Renderer
             case ParticleStopAction.Disable: SceneObject.SetActive(false); break;
             case ParticleStopAction.Callback: Stopped?.Invoke(this); break;
         }
-    }
-
-    public override bool GetWorldBounds(out Vector3 center, out Vector3 extents)
-    {
-        EnsureBuilt();
-        center = _boundsCenter;
-        extents = _boundsExtents;
-        return _count > 0 && (Material is not null);
-    }
-
-    internal override void Collect(RenderPass3D pass, Vector3 cameraPosition)
-    {
-        var mat = Material!;
-        pass.Add(new DrawItem3D
-        {
-            Mesh = _mesh,
-            Material = mat,
-            World = Matrix4x4.Identity,
-            Kind = RenderMode == ParticleRenderMode.Billboard ? DrawKind.Billboard : DrawKind.Mesh,
-            IndexCount = _builtIndexCount,
-            Distance = Vector3.DistanceSquared(_boundsCenter, cameraPosition),
-            Queue = mat.RenderQueue + SortingOffset,
-        });
-    }
-
-    /// <summary>Writes the live particles into the mesh once per frame (world space).</summary>
-    void EnsureBuilt()
-    {
-        // Local particles follow the object even when nothing else changed.
-        if (!_dirty && (SimulationSpace == ParticleSpace.World || _count == 0)) return;
-        _dirty = false;
-        var verts = _mesh.Vertices;
-        var normals = _mesh.Normals;
-        var uvs = _mesh.Uvs;
-        var uvs2 = _mesh.Uvs2;
-        var colors = _mesh.Colors;
-        bool local = SimulationSpace == ParticleSpace.Local;
-        var toWorld = local ? Transform.LocalToWorld : Matrix4x4.Identity;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var gradient = ColorOverLifetime;
-        bool confetti = RenderMode == ParticleRenderMode.Confetti;
-        int count = Math.Min(_count, verts.Length / 4);
-        for (int i = 0; i < count; i++)
-        {
-            ref var p = ref _particles[i];
-            float t = p.NormalizedAge;
-            float size = p.StartSize * (1f + (SizeAtEnd - 1f) * t);
-            var color = gradient is null ? p.StartColor : p.StartColor * gradient.Evaluate(t);
-            var center = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            int v = i * 4;
-            float h = size * 0.5f;
-            if (confetti) WriteCard(ref p, center, h, color, verts, normals, colors, v);
-            else WriteBillboard(p.Rotation, center, h, color, verts, uvs2, colors, v);
-            uvs[v] = new Vector2(0, 0); uvs[v + 1] = new Vector2(1, 0); uvs[v + 2] = new Vector2(1, 1); uvs[v + 3] = new Vector2(0, 1);
-            min = Vector3.Min(min, center - new Vector3(h));
-            max = Vector3.Max(max, center + new Vector3(h));
-        }
-        _builtIndexCount = count * 6;
-        if (count == 0) { min = max = Transform.Position; }
-        _boundsCenter = (min + max) * 0.5f;
-        _boundsExtents = (max - min) * 0.5f;
-        _mesh.MarkChanged(min, max);
-    }
-
-    static void WriteBillboard(float rotation, Vector3 center, float h, Color color, Vector3[] verts, Vector2[] uvs2, Color[] colors, int v)
-    {
-        float r = rotation * MathUtil.Deg2Rad, c = MathF.Cos(r) * h, s = MathF.Sin(r) * h;
-        // Corner offsets in the camera plane (right, up), turned by the particle's rotation.
-        uvs2[v] = new Vector2(-c + s, -s - c);
-        uvs2[v + 1] = new Vector2(c + s, s - c);
-        uvs2[v + 2] = new Vector2(c - s, s + c);
-        uvs2[v + 3] = new Vector2(-c - s, -s + c);
-        verts[v] = verts[v + 1] = verts[v + 2] = verts[v + 3] = center;
-        colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = color;
-    }
-
-    static void WriteCard(ref Particle p, Vector3 center, float h, Color color, Vector3[] verts, Vector3[] normals, Color[] colors, int v)
-    {
-        // A paper card spinning about its own axis: its face catches the light as it turns.
-        var q = Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Rotation * MathUtil.Deg2Rad + p.Phase);
-        var right = Vector3.Transform(Vector3.UnitX, q) * h;
-        var up = Vector3.Transform(Vector3.UnitY, q) * (h * 0.6f);
-        var n = Vector3.Transform(Vector3.UnitZ, q);
-        float shade = 0.55f + 0.45f * MathF.Abs(n.Y * 0.8f + n.Z * 0.2f);
-        var c = new Color(color.R * shade, color.G * shade, color.B * shade, color.A);
-        verts[v] = center - right - up;
-        verts[v + 1] = center + right - up;
-        verts[v + 2] = center + right + up;
-        verts[v + 3] = center - right + up;
-        normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = n;
-        colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = c;
     }
 }

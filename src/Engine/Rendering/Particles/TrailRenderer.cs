@@ -65,9 +65,12 @@ public sealed class TrailRenderer : Renderer
         Clear();
     }
 
-    protected internal override void LateUpdate()
+    protected internal override void LateUpdate() => Simulate(UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
+
+    /// <summary>Advances the trail's clock by <paramref name="dt"/>: old points expire, a point is dropped if the object moved far enough.</summary>
+    public void Simulate(float dt)
     {
-        _clock += UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
+        _clock += dt;
         if (_points.Length != Math.Max(2, MaxPoints)) Allocate();
         // Drop points that outlived the trail time (the oldest first).
         while (_count > 0 && _clock - _born[Oldest] > Time) _count--;

@@ -10,7 +10,7 @@ namespace DownhillRivals.Content.Scenes;
 /// Draws the enabled title cards into the frame's UI: a dawn sky, the sun, three mountain ridges, a track
 /// winding down the front slope, and the centred title and tagline. Everything scales with the render height.
 /// </summary>
-internal sealed class TitleCardRenderer : EngineSystem
+public sealed class TitleCardRenderer : EngineSystem
 {
     const int RidgeSteps = 48;
 
@@ -23,16 +23,33 @@ internal sealed class TitleCardRenderer : EngineSystem
         (0.84f, Color.Hex("#FFD39A")),
     };
 
+    /// <summary>The dawn palette, parsed once.</summary>
+    static class P
+    {
+        public static readonly Color FarRidge = Color.Hex("#7A6AA6");
+        public static readonly Color FarPeak = Color.Hex("#A88BB8");
+        public static readonly Color NearRidge = Color.Hex("#43407A");
+        public static readonly Color NearPeak = Color.Hex("#5D5A92");
+        public static readonly Color SunGlow = Color.Hex("#FFE2A8");
+        public static readonly Color SunCore = Color.Hex("#FFF4D6");
+        public static readonly Color SunRim = Color.Hex("#FFE0A0");
+        public static readonly Color Snow = Color.Hex("#F4F7FC");
+        public static readonly Color SnowShade = Color.Hex("#B9C8E6");
+        public static readonly Color TrackEdge = Color.Hex("#F7B267");
+        public static readonly Color TrackCore = Color.Hex("#E4573D");
+        public static readonly Color Shadow = Color.Hex("#07102E");
+    }
+
     readonly List<TitleCard> _cards = new();
 
     public override int Order => 900;
 
-    public void Add(TitleCard card)
+    internal void Add(TitleCard card)
     {
         if (!_cards.Contains(card)) _cards.Add(card);
     }
 
-    public void Remove(TitleCard card) => _cards.Remove(card);
+    internal void Remove(TitleCard card) => _cards.Remove(card);
 
     public override void Render(RenderFrame frame)
     {
@@ -45,8 +62,8 @@ internal sealed class TitleCardRenderer : EngineSystem
         ui.SetState(null, RectI.None);
         Sky(ui, w, h);
         Sun(ui, new Vector2(w * 0.64f, h * 0.645f), 60f * s);
-        Ridge(ui, w, h, h * 0.70f, 70f * s, 1.3f, 0.4f, Color.Hex("#7A6AA6"), Color.Hex("#A88BB8"));
-        Ridge(ui, w, h, h * 0.76f, 55f * s, 2.1f, 2.2f, Color.Hex("#43407A"), Color.Hex("#5D5A92"));
+        Ridge(ui, w, h, h * 0.70f, 70f * s, 1.3f, 0.4f, P.FarRidge, P.FarPeak);
+        Ridge(ui, w, h, h * 0.76f, 55f * s, 2.1f, 2.2f, P.NearRidge, P.NearPeak);
         Slope(ui, w, h);
         Track(ui, w, h, s);
         Texts(ui, card, w, h, s);
@@ -65,8 +82,8 @@ internal sealed class TitleCardRenderer : EngineSystem
 
     static void Sun(DrawList2D ui, Vector2 centre, float radius)
     {
-        Disc(ui, centre, radius * 2.6f, Color.Hex("#FFE2A8").WithAlpha(0.28f), Color.Hex("#FFE2A8").WithAlpha(0f));
-        Disc(ui, centre, radius, Color.Hex("#FFF4D6"), Color.Hex("#FFE0A0"));
+        Disc(ui, centre, radius * 2.6f, P.SunGlow.WithAlpha(0.28f), P.SunGlow.WithAlpha(0f));
+        Disc(ui, centre, radius, P.SunCore, P.SunRim);
     }
 
     /// <summary>A mountain ridge above a base line, filled to the bottom.</summary>
@@ -88,7 +105,7 @@ internal sealed class TitleCardRenderer : EngineSystem
     /// <summary>The snowy front slope, falling from the left to the right.</summary>
     static void Slope(DrawList2D ui, float w, float h)
     {
-        uint snow = Color.Hex("#F4F7FC").ToRgba32(), shade = Color.Hex("#B9C8E6").ToRgba32();
+        uint snow = P.Snow.ToRgba32(), shade = P.SnowShade.ToRgba32();
         int first = ui.AddVertices((RidgeSteps + 1) * 2);
         for (int i = 0; i <= RidgeSteps; i++)
         {
@@ -104,7 +121,7 @@ internal sealed class TitleCardRenderer : EngineSystem
     static void Track(DrawList2D ui, float w, float h, float s)
     {
         const int steps = 40;
-        uint edge = Color.Hex("#F7B267").ToRgba32(), core = Color.Hex("#E4573D").ToRgba32();
+        uint edge = P.TrackEdge.ToRgba32(), core = P.TrackCore.ToRgba32();
         int first = ui.AddVertices((steps + 1) * 3);
         for (int i = 0; i <= steps; i++)
         {
@@ -136,13 +153,13 @@ internal sealed class TitleCardRenderer : EngineSystem
         }
         float top = MathF.Round(h * 0.30f - bold.LineHeight(size) * 0.5f);
         float left = MathF.Round((w - width) * 0.5f);
-        TextDraw.DrawString(ui, bold, card.Title, new Vector2(left, top + MathF.Round(4f * s)), size, Color.Hex("#07102E").WithAlpha(0.45f));
+        TextDraw.DrawString(ui, bold, card.Title, new Vector2(left, top + MathF.Round(4f * s)), size, P.Shadow.WithAlpha(0.45f));
         TextDraw.DrawString(ui, bold, card.Title, new Vector2(left, top), size, Color.White);
 
         float lineY = top + bold.LineHeight(size) + 10f * s;
         float lineHalf = MathF.Round(60f * s);
         ui.SetState(null, RectI.None);
-        ui.AddRect(MathF.Round(w * 0.5f - lineHalf), MathF.Round(lineY), lineHalf * 2, MathF.Max(2f, MathF.Round(3f * s)), Vector2.Zero, Vector2.Zero, Color.Hex("#F7B267").ToRgba32());
+        ui.AddRect(MathF.Round(w * 0.5f - lineHalf), MathF.Round(lineY), lineHalf * 2, MathF.Max(2f, MathF.Round(3f * s)), Vector2.Zero, Vector2.Zero, P.TrackEdge.ToRgba32());
 
         var regular = Font.Default;
         float tagSize = MathF.Round(26f * s);

@@ -1,0 +1,87 @@
+using DownhillRivals.App;
+
+namespace Engine.Tests.Backend;
+
+public class CommandLineTests
+{
+    static (CommandLineOutcome Outcome, string Output, string Error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var outcome = GameCommandLine.Parse(args, output, error);
+        return (outcome, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void No_options_run_the_window_until_it_closes()
+    {
+        var (outcome, _, error) = Parse();
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal(new LaunchOptions { Extras = outcome.Options!.Extras }, outcome.Options);
+        Assert.Empty(outcome.Options.Extras);
+        Assert.Equal("", error);
+    }
+
+    public static TheoryData<string[], int?, bool, bool> GoodOptions => new()
+    {
+        { new[] { "--frames", "120" }, 120, false, false },
+        { new[] { "--frames=7", "--headless" }, 7, true, false },
+        { new[] { "--dev", "--frames", "1" }, 1, false, true },
+        { new[] { "--headless", "--dev" }, null, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodOptions))]
+    public void Good_options_are_read(string[] args, int? frames, bool headless, bool dev)
+    {
+        var (outcome, _, error) = Parse(args);
+        Assert.Equal("", error);
+        Assert.Equal(0, outcome.ExitCode);
+        var o = outcome.Options!;
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(headless, o.Headless);
+        Assert.Equal(dev, o.Development);
+    }
+
+    [Fact]
+    public void Paths_are_made_absolute()
+    {
+        var (outcome, _, _) = Parse("--screenshot", "shots/last.png", "--data-dir", "save data");
+        var o = outcome.Options!;
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "shots", "last.png"), o.ScreenshotPath);
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "save data"), o.DataDirectory);
+        Assert.True(Path.IsPathFullyQualified(Parse("--screenshot", "/tmp/a.png").Outcome.Options!.ScreenshotPath!));
+    }
+
+    [Theory]
+    [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
+    [InlineData("Unrecognized command or argument 'extra'", "extra")]
+    [InlineData("--frames needs a whole number of 1 or more, not 'abc'", "--frames", "abc")]
+    [InlineData("--frames needs a whole number of 1 or more, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number of 1 or more, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a whole number of 1 or more, not '1.5'", "--frames", "1.5")]
+    [InlineData("Required argument missing for option: '--frames'", "--frames")]
+    public void Bad_options_print_the_problem_and_usage_and_exit_2(string message, params string[] args)
+    {
+        var (outcome, output, error) = Parse(args);
+        Assert.Null(outcome.Options);
+        Assert.Equal(GameCommandLine.UsageError, outcome.ExitCode);
+        Assert.Contains("downhill-rivals: " + message, error);
+        Assert.Contains("Usage:", error);
+        Assert.Contains("--screenshot <FILE>", error);
+        Assert.Equal("", output);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_every_option_and_runs_nothing(string flag)
+    {
+        var (outcome, output, error) = Parse(flag);
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal("", error);
+        foreach (var option in new[] { "--frames <N>", "--screenshot <FILE>", "--headless", "--data-dir <DIR>", "--dev", "--help" })
+            Assert.Contains(option, output);
+    }
+}

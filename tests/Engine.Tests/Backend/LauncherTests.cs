@@ -1,0 +1,106 @@
+using DownhillRivals.App;
+using Engine.RaylibBackend;
+
+namespace Engine.Tests.Backend;
+
+public class LauncherTests : IDisposable
+{
+    readonly string _dataDir = Path.Combine(Path.GetTempPath(), "dr-launch-" + Guid.NewGuid().ToString("N")[..10]);
+
+    static string? NoDisplay(string name) => null;
+
+    static (int Code, string Output, string Error) Run(Func<string, string?> environment, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(args, output, error, environment);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_refused_before_it_opens()
+    {
+        // Opening the window here would crash the test process, so reaching the asserts shows it was not tried.
+        var (code, _, error) = Run(NoDisplay, "--frames", "1", "--data-dir", _dataDir);
+        Assert.Equal(1, code);
+        Assert.Contains("No display found", error);
+        Assert.Contains("xvfb-run -a", error);
+        Assert.Contains("--headless", error);
+        Assert.False(Directory.Exists(Path.Combine(_dataDir, "logs")));
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData(":99", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData("", "", false)]
+    public void A_display_is_named_by_DISPLAY_or_WAYLAND_DISPLAY(string? display, string? wayland, bool expected)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_with_no_display_and_writes_the_log()
+    {
+        var (code, _, _) = Run(NoDisplay, "--headless", "--frames", "3", "--data-dir", _dataDir);
+        Assert.Equal(0, code);
+        string log = File.ReadAllText(Path.Combine(_dataDir, "logs", "game.log"));
+        Assert.Contains("on the headless backend", log);
+        Assert.False(EngineRuntime.IsRunning);
+        Assert.False(Log.ToConsole);
+    }
+
+    [Fact]
+    public void A_screenshot_asked_of_a_headless_run_fails_the_run()
+    {
+        string png = Path.Combine(_dataDir, "shot.png");
+        var (code, _, _) = Run(NoDisplay, "--headless", "--frames", "2", "--screenshot", png, "--data-dir", _dataDir);
+        Assert.Equal(1, code);
+        Assert.False(File.Exists(png));
+        Assert.Contains("A screenshot needs the window", File.ReadAllText(Path.Combine(_dataDir, "logs", "game.log")));
+    }
+
+    public void Dispose()
+    {
+        EngineRuntime.Reset();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+}
+
+public class FrameLoopTests
+{
+    sealed class FailingSystem : EngineSystem
+    {
+        public int Updates;
+        public override void Update()
+        {
+            Updates++;
+            throw new InvalidOperationException("boom " + Updates);
+        }
+    }
+
+    [Fact]
+    public void A_frame_that_throws_is_logged_and_the_game_goes_on()
+    {
+        using var driver = TestSupport.GameDriver.StartEngine();
+        var failing = EngineRuntime.System<FailingSystem>();
+        int frames = GameLauncher.RunFrames(driver.Loop, 30, () => false);
+        Assert.Equal(30, frames);
+        Assert.Equal(30, failing.Updates);
+        int logged = 0;
+        foreach (var e in driver.LogEntries) if (e.Level == LogLevel.Exception && e.Message.StartsWith("InvalidOperationException: boom")) logged++;
+        Assert.Equal(20, logged); // the first twenty in full, then only now and then
+    }
+
+    [Fact]
+    public void The_loop_stops_when_the_window_closes_or_on_interrupt()
+    {
+        using var driver = TestSupport.GameDriver.StartEngine();
+        int calls = 0;
+        Assert.Equal(4, GameLauncher.RunFrames(driver.Loop, null, () => ++calls > 4));
+        driver.Backend.QuitRequested = true;
+        Assert.Equal(1, GameLauncher.RunFrames(driver.Loop, 100, () => false));
+    }
+}
