@@ -37,10 +37,11 @@ public static class TutorialOverlay
     static TutorialShade BuildShade(RectTransform root)
     {
         var rect = UiFactory.Stretch(root, "TutorialShade");
-        var image = rect.SceneObject.AddComponent<TutorialShadeImage>();
+        var image = rect.SceneObject.AddComponent<RectHoleImage>();
+        image.Sprite = ProceduralSprites.Hole;
         image.Color = ShadeColor;
-        image._margin = 48f;
-        image._padding = 0f;
+        image.Margin = 56f;
+        image.Padding = 0f;
         var shade = rect.SceneObject.AddComponent<TutorialShade>();
         shade._shade = image;
         rect.SceneObject.SetActive(false);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Kestrel;
+using Kestrel.UI;
 
 /// <summary>
 /// Darkens the screen around a hole over a target. Touches inside the hole reach the control beneath, every
@@ -12,7 +13,7 @@ public sealed partial class TutorialShade : Component, IRaycastFilter, IBackButt
 {
     public const float FadeDuration = 0.4f;
 
-    [SerializeField] internal TutorialShadeImage? _shade;
+    [SerializeField] internal RectHoleImage? _shade;
     Params? _params;
     bool _isInited;
     float _defaultAlpha;
@@ -20,7 +21,7 @@ public sealed partial class TutorialShade : Component, IRaycastFilter, IBackButt
     float _defaultPadding;
     bool _backRegistered;
 
-    IShadeHole Hole => _shade!;
+    RectHoleImage Hole => _shade!;
 
     public Params? CurrentParams => _params;
 
@@ -29,11 +30,11 @@ public sealed partial class TutorialShade : Component, IRaycastFilter, IBackButt
         if (!_isInited)
         {
             _isInited = true;
-            _defaultAlpha = Hole.Alpha;
+            _defaultAlpha = Hole.Color.A;
             _defaultMargin = Hole.Margin;
             _defaultPadding = Hole.Padding;
             Hole.RectLerp = 0f;
-            Hole.Alpha = 0f;
+            SetAlpha(0f);
         }
         HideImmediate();
         if (parameters is null) return;
@@ -47,10 +48,10 @@ public sealed partial class TutorialShade : Component, IRaycastFilter, IBackButt
         if (!parameters.Animate)
         {
             Hole.RectLerp = 1f;
-            Hole.Alpha = _defaultAlpha;
+            SetAlpha(_defaultAlpha);
             return;
         }
-        var fade = Tween.To(() => Hole.Alpha, v => Hole.Alpha = v, _defaultAlpha, FadeDuration).SetEase(EaseType.OutQuad).SetUnscaled().SetId(this);
+        var fade = Tween.To(() => Hole.Color.A, SetAlpha, _defaultAlpha, FadeDuration).SetEase(EaseType.OutQuad).SetUnscaled().SetId(this);
         var lerp = Tween.To(() => Hole.RectLerp, v => Hole.RectLerp = v, 1f, FadeDuration).SetEase(EaseType.OutExpo).SetUnscaled().SetId(this);
         if (parameters.Delay > 0f)
         {
@@ -70,7 +71,7 @@ public sealed partial class TutorialShade : Component, IRaycastFilter, IBackButt
         }
         Tween.Kill(this);
         RegisterBackButton(false);
-        Tween.To(() => Hole.Alpha, v => Hole.Alpha = v, 0f, FadeDuration).SetEase(EaseType.OutExpo).SetUnscaled().SetId(this);
+        Tween.To(() => Hole.Color.A, SetAlpha, 0f, FadeDuration).SetEase(EaseType.OutExpo).SetUnscaled().SetId(this);
         Tween.To(() => Hole.RectLerp, v => Hole.RectLerp = v, 0f, FadeDuration).SetEase(EaseType.OutQuad).SetUnscaled().SetId(this)
             .OnComplete(HideImmediate);
     }
@@ -83,7 +84,7 @@ public sealed partial class TutorialShade : Component, IRaycastFilter, IBackButt
         _params = null;
         if (_shade is null) return;
         Hole.RectLerp = 0f;
-        Hole.Alpha = 0f;
+        SetAlpha(0f);
     }
 
     /// <summary>The target's world rectangle, in the shade's own space, becomes the hole.</summary>
@@ -110,6 +111,8 @@ public sealed partial class TutorialShade : Component, IRaycastFilter, IBackButt
         if (_params is null || _shade is null) return false;
         return !Hole.FocusedRect.Contains(local);
     }
+
+    void SetAlpha(float alpha) => Hole.Color = Hole.Color.WithAlpha(alpha);
 
     public void OnBackButtonPressed(IBackButtonPressedEventArgs args) => args.Result = BackButtonPressedEventResult.Suppress;
 

@@ -89,7 +89,7 @@ public class LaunchTests
             Assert.Null(UIScreenLayout.FindScreen<MetaGameScreen>());
             Assert.Equal(4, AnalyticsHelper.OpenLevel);
             Assert.Equal(3, GameSaveData.Instance!.LevelIndex);
-            Assert.False(HudManager.Instance.Shadow!.IsVisible && HudManager.Instance.Shadow.Fade > 0f);
+            Assert.False(HudManager.Instance.Shadow!.IsVisible);
         }
         finally
         {

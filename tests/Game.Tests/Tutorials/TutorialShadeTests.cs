@@ -107,7 +107,7 @@ public sealed class TutorialShadeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1f, 48f)]
+    [InlineData(-1f, 56f)]
     [InlineData(0f, 0f)]
     [InlineData(20f, 20f)]
     public void A_negative_margin_keeps_the_pictures_own(float margin, float expected)
@@ -122,9 +122,9 @@ public sealed class TutorialShadeTests : IDisposable
         Time.TimeScale = 0f;
         _shade.ShowBindedToRectTransform(HoleRect);
         var image = _shade._shade!;
-        Assert.Equal(0f, image.Alpha);
+        Assert.Equal(0f, image.Color.A);
         _driver.Seconds(0.5f);
-        Assert.Equal(TutorialOverlay.ShadeColor.A, image.Alpha, 3);
+        Assert.Equal(TutorialOverlay.ShadeColor.A, image.Color.A, 3);
         Assert.Equal(1f, image.RectLerp, 3);
         Assert.True(_driver.IsDrawn("TutorialShade"));
     }
