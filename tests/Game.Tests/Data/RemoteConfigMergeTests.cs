@@ -173,8 +173,9 @@ public class RemoteConfigMergeTests
             "{\"_ballsVisualSettings\": [{\"_id\": \"common_1\"}], \"_levelVisualSettings\": [{}], \"_playerBallSettings\": {\"_staminaConfig\": {\"type\": 1}}}",
             [], s =>
             {
+                // Private lists are out of the text's reach: the authored skins and looks stay as they are.
                 Assert.Empty(s.BallsVisualSettings);
-                Assert.Empty(s.LevelVisualSettingsList);
+                Assert.Equal(13, s.LevelVisualSettingsList.Count);
                 Assert.Equal(BallStaminaAttributeType.Default, s.PlayerBallSettings.StaminaConfig.type);
             }, false
         },
