@@ -85,8 +85,9 @@ public class WindowSmokeTests : IDisposable
         int code = Program.Run(new[] { "--frames", "240", "--screenshot", png, "--data-dir", _dir }, TextWriter.Null, TextWriter.Null, Environment.GetEnvironmentVariable);
         Assert.Equal(0, code);
         using var shot = new Png(png);
-        var (lit, _) = shot.LitCoverage(0, 230, 540, 110);
-        Assert.True(lit < 50, $"the splash title still drew {lit} bright pixels");
+        // The race is on screen now: its bright sky replaced the splash's deep dawn blue at the top.
+        var top = shot.ColorAt(270, 120);
+        Assert.True(top.R + top.G + top.B > 300, $"the top of the frame is still dark ({top.R}, {top.G}, {top.B})");
         string log = File.ReadAllText(Path.Combine(_dir, "logs", "game.log"));
         Assert.True(log.Contains("Vornex: initialised; remote configuration of 23 characters."), log);
         Assert.Contains("Remote configuration: merging 23 characters into the game settings.", log);
@@ -235,6 +236,8 @@ public class WindowSmokeTests : IDisposable
             bool close = Math.Abs(c.R - r) <= 6 && Math.Abs(c.G - g) <= 6 && Math.Abs(c.B - b) <= 6;
             Assert.True(close, $"{what} at ({x}, {y}): expected ({r}, {g}, {b}), got ({c.R}, {c.G}, {c.B})");
         }
+
+        public Raylib_cs.Color ColorAt(int x, int y) => Raylib.GetImageColor(_image, x, y);
 
         /// <summary>Bright pixels in a region, and the share of their bounding box they cover.</summary>
         public (int Lit, double Fill) LitCoverage(int x0, int y0, int w, int h)
