@@ -4,6 +4,7 @@ using DownhillRivals.Content.Audio;
 using Game.Content;
 using Kestrel.UI;
 using DownhillRivals.Content.UI;
+using Game.Content.Levels;
 
 namespace DownhillRivals.Content;
 
@@ -21,5 +22,6 @@ public static class GameContent
         SplashViews.Register();
         MainScene.Register();
         PointerEventSystem.InstallLocator();
+        RaceContent.Register();
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Game.Levels.Settings;
 
 namespace Game.Content;
 
@@ -41,9 +40,7 @@ internal static class GameSettingsContent
         RacePresetsContent.Apply(settings);
         settings._playerNames = new List<string>(PlayerNamesContent.Names);
         settings._playerCountries = new List<string>(PlayerCountriesContent.Codes);
-        // The level table and the location looks come with the race content.
-        settings._levelsSettings = Array.Empty<LevelSettings>();
-        settings._levelVisualSettings = new List<GameSettings.LevelVisualSettings>();
+        Levels.LevelTableContent.Apply(settings);
         return settings;
     }
 }

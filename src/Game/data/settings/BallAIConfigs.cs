@@ -22,7 +22,7 @@ public struct BallAIConfig
 }
 
 /// <summary>An AI preset by difficulty, or custom values when the difficulty is <see cref="BallAIDifficulty.Custom"/>.</summary>
-public struct BallAIComponentConfig
+public struct BallAIComponentConfig : Game.Balls.Configs.IBallComponent
 {
     [JsonInclude] internal BallAIDifficulty difficulty;
     [JsonInclude] internal BallAIConfig values;

@@ -26,7 +26,7 @@ public struct BallStaminaConfig
 }
 
 /// <summary>A stamina preset by type, or custom values when the type is <see cref="BallStaminaAttributeType.Custom"/>.</summary>
-public struct BallStaminaAttributeConfig
+public struct BallStaminaAttributeConfig : Game.Balls.Configs.IBallAttribute
 {
     [JsonInclude] internal BallStaminaAttributeType type;
     [JsonInclude] internal BallStaminaConfig values;

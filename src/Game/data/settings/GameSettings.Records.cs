@@ -47,12 +47,16 @@ public sealed partial class GameSettings
         public Texture2D? Icon => _icon;
     }
 
-    /// <summary>The look of one location: fog colour and the icon of its levels.</summary>
+    /// <summary>The look of one location: its sky, fog colour, track material and the icon of its levels.</summary>
     public sealed class LevelVisualSettings
     {
+        internal Material? _skyBoxMaterial;
+        internal Material? _levelMaterial;
         internal Color _fogColor;
         internal Texture2D? _levelIcon;
 
+        public Material? SkyBoxMaterial => _skyBoxMaterial;
+        public Material? LevelMaterial => _levelMaterial;
         public Color FogColor => _fogColor;
         public Texture2D? LevelIcon => _levelIcon;
     }

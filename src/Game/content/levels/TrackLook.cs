@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Game.Content.Levels;
+
+/// <summary>The shapes and shared materials of the track pieces: channel and bridge sections, rails, decals.</summary>
+internal static class TrackLook
+{
+    public const float Width = 3.8f;
+    public const float WallHeight = 0.95f;
+    public const float WallThickness = 0.28f;
+    public const float Corner = 0.4f;
+    public const float Base = 0.3f;
+
+    /// <summary>The floor between the wall corners: the part that wears the location's material.</summary>
+    public static TrackProfile ChannelFloor(float width = Width)
+    {
+        float hw = width * 0.5f, r = Corner;
+        var p = new TrackProfile();
+        p.Arc(new Vector2(-hw + r, r), r, 180f, 270f, 4);
+        p.Arc(new Vector2(hw - r, r), r, 270f, 360f, 4);
+        return p;
+    }
+
+    /// <summary>Walls, wall tops and underside: the rest of the closed section, continuing its winding.</summary>
+    public static TrackProfile ChannelRails(float width = Width)
+    {
+        float hw = width * 0.5f, r = Corner, t = WallThickness;
+        var p = new TrackProfile();
+        p.Add(hw, r, false);
+        p.Add(hw, WallHeight, true);
+        p.Add(hw + t, WallHeight, true);
+        p.Add(hw + t, -Base, true);
+        p.Add(-hw - t, -Base, true);
+        p.Add(-hw - t, WallHeight, true);
+        p.Add(-hw, WallHeight, true);
+        p.Add(-hw, r, false);
+        return p;
+    }
+
+    /// <summary>A bridge deck: a shallow trough that keeps a rolling ball in the middle; a real knock sideways still throws it off.</summary>
+    public static TrackProfile BridgeFloor(float width)
+    {
+        float hw = width * 0.5f;
+        var p = new TrackProfile();
+        p.Add(-hw, BridgeLip, true);
+        p.Add(-hw + 0.35f, 0f, true);
+        p.Add(hw - 0.35f, 0f, true);
+        p.Add(hw, BridgeLip, true);
+        return p;
+    }
+
+    public const float BridgeLip = 0.28f;
+
+    public static TrackProfile BridgeSides(float width)
+    {
+        float hw = width * 0.5f;
+        var p = new TrackProfile();
+        p.Add(hw, BridgeLip, true);
+        p.Add(hw, -0.35f, true);
+        p.Add(-hw, -0.35f, true);
+        p.Add(-hw, BridgeLip, true);
+        return p;
+    }
+
+    public static readonly Material Rails = new("TrackRails") { Color = new Color(0.98f, 0.97f, 1f), Smoothness = 0.55f, RimStrength = 0.25f };
+    public static readonly Material Accent = new("TrackAccent") { Color = new Color(1f, 0.86f, 0.25f), Smoothness = 0.6f, RimStrength = 0.3f };
+    public static readonly Material Pillar = new("TrackPillar") { Color = new Color(0.92f, 0.92f, 1f), Smoothness = 0.3f, RimStrength = 0.15f };
+    public static readonly Material Chevron = new("BoosterChevron") { Color = new Color(1f, 0.95f, 0.35f), EmissionColor = new Color(1f, 0.75f, 0.15f), Unlit = true };
+    public static readonly Material FinishBanner = new("FinishBanner") { MainTexture = Checker(), Smoothness = 0.2f };
+    public static readonly Material Funnel = new("Funnel") { Color = new Color(0.98f, 0.97f, 1f), Smoothness = 0.7f, RimStrength = 0.35f, DoubleSided = true };
+    public static readonly Material Gate = new("Gate") { Color = new Color(1f, 0.35f, 0.35f), Smoothness = 0.6f, RimStrength = 0.3f };
+
+    static Texture2D Checker()
+    {
+        var t = new Texture2D(64, 16);
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+                t.SetPixel(x, y, ((x / 8 + y / 8) & 1) == 0 ? new Color(0.08f, 0.08f, 0.12f) : Color.White);
+        t.Apply();
+        t.Smooth = false;
+        return t;
+    }
+
+    /// <summary>The track floor texture: soft bands across the lane every few metres and a dashed centre line.</summary>
+    public static Texture2D FloorTexture(Color floor, Color band)
+    {
+        var t = new Texture2D(64, 64) { Repeat = true };
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                float u = x / 64f, v = y / 64f;
+                var c = floor;
+                if (v < 0.12f) c = band;
+                if (MathF.Abs(u - 0.5f) < 0.018f && v > 0.3f && v < 0.75f) c = Color.Lerp(floor, Color.White, 0.75f);
+                if (u < 0.05f || u > 0.95f) c = Color.Lerp(floor, band, 0.6f);
+                t.SetPixel(x, y, c);
+            }
+        t.Apply();
+        return t;
+    }
+}

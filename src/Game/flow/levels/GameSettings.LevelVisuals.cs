@@ -1,0 +1,46 @@
+using Engine;
+using Engine.Rendering;
+
+/// <summary>The location looks: every few levels the sky, the fog and the track material change together.</summary>
+public sealed partial class GameSettings
+{
+    /// <summary>The render layer of the track pieces that wear the location's material.</summary>
+    public const string LevelLayerName = "Level";
+
+    /// <summary>The location the developer panel forces in a development build (None keeps the level's own).</summary>
+    public Game.Levels.LocationType LocationTypeDebug { get; set; }
+
+    public LevelVisualSettings GetLevelVisualCurrentSettings(int levelIndex)
+    {
+        int period = Math.Max(1, _levelVisualPeriod);
+        return _levelVisualSettings[levelIndex / period % _levelVisualSettings.Count];
+    }
+
+    public LevelVisualSettings GetLevelVisualNextSettings(int levelIndex) => GetLevelVisualCurrentSettings(levelIndex + _levelVisualPeriod);
+
+    public void ApplyLevelVisualSettings(int levelIndex, Transform? levelRoot)
+    {
+        if (_levelVisualSettings.Count == 0) return;
+        var visual = GetLevelVisualCurrentSettings(levelIndex);
+        int debug = (int)LocationTypeDebug;
+        if (IsDevelopmentBuild && debug >= 1 && debug <= 13) visual = _levelVisualSettings[Math.Clamp(debug - 1, 0, _levelVisualSettings.Count - 1)];
+        var scene = levelRoot?.SceneObject.Scene;
+        var render = scene is not null ? RenderSettings.For(scene) : RenderSettings.Current;
+        render.SkyMaterial = visual.SkyBoxMaterial;
+        render.FogColor = visual.FogColor;
+        ChangeMaterialRecursively(levelRoot, visual.LevelMaterial);
+    }
+
+    public static void ChangeMaterialRecursively(Transform? root, Material? material)
+    {
+        if (root is null || material is null) return;
+        int layer = RenderLayers.NameToLayer(LevelLayerName);
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (layer >= 0 && child.SceneObject.Layer == layer && child.SceneObject.GetComponent<MeshRenderer>() is { } renderer)
+                renderer.SharedMaterial = material;
+            ChangeMaterialRecursively(child, material);
+        }
+    }
+}

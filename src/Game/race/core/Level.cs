@@ -1,0 +1,38 @@
+using Engine;
+using Engine.CameraRig;
+using Game.Balls;
+
+namespace Game.Core;
+
+/// <summary>The root of every level template: finds its spawner, its two cameras and puts the start camera on its path.</summary>
+public sealed class Level : Component
+{
+    public BallsSpawner? BallsSpawner;
+    public VirtualCamera? PrepareLevelCamera;
+    public VirtualCamera? FinishLevelCamera;
+    Transform? _ballsRoot;
+
+    public Transform? BallsRoot => _ballsRoot;
+
+    protected override void Awake()
+    {
+        if (SceneObject.IsTemplate) return;
+        var balls = new SceneObject("Balls", Transform);
+        _ballsRoot = balls.Transform;
+        BallsSpawner = GetComponentInChildren<BallsSpawner>(true);
+        if (BallsSpawner is not null) BallsSpawner.BallsRoot = _ballsRoot;
+        PrepareLevelCamera = BallsSpawner?.VirtualCamera;
+        foreach (var camera in GetComponentsInChildren<VirtualCamera>(true))
+        {
+            if (camera == PrepareLevelCamera) continue;
+            FinishLevelCamera = camera;
+            break;
+        }
+        var path = GetComponentInChildren<SplinePath>();
+        if (PrepareLevelCamera is not null && path is not null)
+        {
+            PrepareLevelCamera.DollyPath = path;
+            PrepareLevelCamera.PathPosition = 0f;
+        }
+    }
+}
