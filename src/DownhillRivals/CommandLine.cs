@@ -45,23 +45,12 @@ public static class GameCommandLine
             Root.Add(Autoplay);
             ScreenshotFrames.CustomParser = ParseFrameList;
             Root.Add(ScreenshotFrames);
-            Root.Validators.Add(CheckScreenshotFrames);
             foreach (var (name, description, helpName) in s_extraOptions)
             {
                 var option = new Option<string?>("--" + name) { Description = description, HelpName = helpName };
                 Extras.Add((name, option));
                 Root.Add(option);
             }
-        }
-
-        /// <summary>The listed frames are named after --screenshot and must come within --frames.</summary>
-        void CheckScreenshotFrames(CommandResult command)
-        {
-            if (command.GetResult(ScreenshotFrames) is null || command.GetValue(ScreenshotFrames) is not { Length: > 0 } frames) return;
-            if (string.IsNullOrWhiteSpace(command.GetValue(Screenshot)))
-                command.AddError("--screenshot-frames needs --screenshot FILE to name the pictures after.");
-            if (command.GetValue(Frames) is { } last && frames[^1] > last)
-                command.AddError($"--screenshot-frames lists frame {frames[^1]}, after the last frame ({last}).");
         }
     }
 
@@ -71,9 +60,12 @@ public static class GameCommandLine
         var d = new Definition();
         ParseResult result = d.Root.Parse(args);
 
-        if (result.Errors.Count > 0)
+        var problems = new List<string>();
+        foreach (var e in result.Errors) problems.Add(e.Message);
+        if (problems.Count == 0) CheckScreenshotFrames(d, result, problems);
+        if (problems.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine("downhill-rivals: " + e.Message);
+            foreach (var message in problems) error.WriteLine("downhill-rivals: " + message);
             error.WriteLine();
             WriteHelp(d, error);
             return new CommandLineOutcome(null, UsageError);
@@ -99,7 +91,7 @@ public static class GameCommandLine
             DataDirectory = string.IsNullOrWhiteSpace(dataDir) ? null : Path.GetFullPath(dataDir),
             Development = result.GetValue(d.Dev),
             Autoplay = result.GetValue(d.Autoplay),
-            ScreenshotFrames = result.GetValue(d.ScreenshotFrames) ?? Array.Empty<int>(),
+            ScreenshotFrames = result.GetValue(d.ScreenshotFrames) is { Length: > 0 } shots ? shots : Array.Empty<int>(),
             Extras = extras,
         };
         return new CommandLineOutcome(options, 0);
@@ -111,6 +103,16 @@ public static class GameCommandLine
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1) return frames;
         result.AddError($"--frames needs a whole number of 1 or more, not '{text}'.");
         return null;
+    }
+
+    /// <summary>The listed frames are named after --screenshot and must come within --frames.</summary>
+    static void CheckScreenshotFrames(Definition d, ParseResult result, List<string> problems)
+    {
+        if (result.GetValue(d.ScreenshotFrames) is not { Length: > 0 } frames) return;
+        if (string.IsNullOrWhiteSpace(result.GetValue(d.Screenshot)))
+            problems.Add("--screenshot-frames needs --screenshot FILE to name the pictures after.");
+        if (result.GetValue(d.Frames) is { } last && frames[^1] > last)
+            problems.Add($"--screenshot-frames lists frame {frames[^1]}, after the last frame ({last}).");
     }
 
     /// <summary>"300,900,1800": whole frame numbers of 1 or more, in any order; repeats count once.</summary>

@@ -48,14 +48,13 @@ public sealed class AutoplaySystem : EngineSystem
         }
         var handler = session.LevelHandler;
         if (!_startTapped) { TryTapStart(session, handler); return; }
-        if (handler.ActiveState != LevelHandler.State.RaceInProgress || _player is null) return;
-        var data = _player.DataComponent;
-        if (data.IsFinished || data.IsOut || data.IsStuck || session.IsFailed)
+        if (_player is not null && IsOver(session, _player.DataComponent))
         {
             _finger.Release();
-            Report(data);
+            Report(_player.DataComponent);
             return;
         }
+        if (handler.ActiveState != LevelHandler.State.RaceInProgress) return;
         Drive(session);
     }
 
@@ -113,6 +112,8 @@ public sealed class AutoplaySystem : EngineSystem
         }
         else if (!hold && _finger.IsDown) _finger.Release();
     }
+
+    static bool IsOver(GameSession session, BallDataComponent data) => data.IsFinished || data.IsOut || data.IsStuck || session.IsFailed;
 
     void Report(BallDataComponent data)
     {
