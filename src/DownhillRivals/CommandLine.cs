@@ -28,7 +28,7 @@ public static class GameCommandLine
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot taps start and drives the run button as a good player would." };
         public readonly Option<int[]?> ScreenshotFrames = new("--screenshot-frames")
         {
-            Description = "Also save these frames (comma-separated), named after the --screenshot file: shot.png -> shot-300.png.",
+            Description = "Also save these frames (comma-separated), named after the --screenshot file: shot.png -> shot-300.png; the game then runs at exactly 60 frames per game second.",
             HelpName = "N,N,...",
         };
         public readonly List<(string Name, Option<string?> Option)> Extras = new();

@@ -36,6 +36,8 @@ public static class GameLauncher
         try
         {
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
+            if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
         }
         catch (InvalidOperationException e)
         {
