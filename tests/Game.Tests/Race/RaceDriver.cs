@@ -17,10 +17,22 @@ internal sealed class RecordingFlow : IRaceFlow
 
     public void UpdateBannerView() => Calls.Add("banner");
 
+    /// <summary>When set, the leaderboard stays open until the test calls <see cref="CloseLeaderboard"/>.</summary>
+    public bool HoldLeaderboard;
+    Action? _closeLeaderboard;
+
     public void ShowLeaderboard(Action closed)
     {
         Calls.Add("leaderboard");
-        closed();
+        if (HoldLeaderboard) _closeLeaderboard = closed;
+        else closed();
+    }
+
+    public void CloseLeaderboard()
+    {
+        var close = _closeLeaderboard;
+        _closeLeaderboard = null;
+        close?.Invoke();
     }
 
     public void ShowPodium(int reward, int rewardMultiplier, Action closed)
@@ -46,11 +58,12 @@ internal sealed class RaceDriver : IDisposable
 
     RaceDriver(GameDriver driver) => Driver = driver;
 
-    public static RaceDriver Start(int levelIndex, int seed = 1, bool run = true)
+    public static RaceDriver Start(int levelIndex, int seed = 1, bool run = true, Action<GameSettings>? configure = null)
     {
         var driver = GameDriver.StartEngine();
         GameSettingsContent.Register();
         RaceContent.Register();
+        configure?.Invoke(GameSettings.Instance!);
         RaceRandom.Seed(seed);
         GameSaveData.Instance!.LevelIndex = levelIndex;
         var race = new RaceDriver(driver);
@@ -80,6 +93,11 @@ internal sealed class RaceDriver : IDisposable
         }
         Assert.True(Until(() => Handler.ActiveState == LevelHandler.State.RaceInProgress, maxSeconds), "The race never started.");
     }
+
+    /// <summary>A player gauge of 100 that spends 50/s, restores 25/s and may start a push from 30.</summary>
+    public static void TestStamina(GameSettings settings)
+        => settings._playerBallSettings = new Game.Balls.BallSettings(new Game.Balls.BallStaminaAttributeConfig(
+            Game.Balls.BallStaminaAttributeType.Custom, new Game.Balls.BallStaminaConfig(100f, 30f, 25f, 50f)));
 
     public void Dispose() => Driver.Dispose();
 }

@@ -9,7 +9,9 @@ public sealed partial class GameSession
 {
     public const string WaitingText = "WAITING FOR OPPONENTS";
     static readonly string[] s_countdown = { "3", "2", "1", "RUN!" };
-    static readonly string[] s_dots = { "", ".", "..", "..." };
+    static readonly string[] s_waitingTexts = { WaitingText, WaitingText + ".", WaitingText + "..", WaitingText + "..." };
+    // One boxed wait, so the endless waiting routine allocates nothing per cycle.
+    static readonly object s_waitStep = 0.2f;
 
     /// <summary>The place suffix: "st", "nd", "rd" for 1, 2, 3 and "th" for every other place.</summary>
     public static string PlaceSuffix(int place) => place switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
@@ -88,11 +90,11 @@ public sealed partial class GameSession
         int n = 0;
         while (true)
         {
-            if (_waitingOpponents is not null) _waitingOpponents.Text = WaitingText + s_dots[n];
-            yield return 0.2f;
+            if (_waitingOpponents is not null) _waitingOpponents.Text = s_waitingTexts[n];
+            yield return s_waitStep;
             n++;
             if (n <= 3) continue;
-            yield return 0.2f;
+            yield return s_waitStep;
             n = 0;
         }
     }
