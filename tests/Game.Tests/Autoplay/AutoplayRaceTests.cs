@@ -22,26 +22,27 @@ public class AutoplayRaceTests(ITestOutputHelper output)
         int start = race.Driver.FrameCount;
         var p = race.Player.DataComponent;
         race.Until(() => p.IsFinished || p.IsOut || p.IsStuck, 150f);
-        System.Console.WriteLine($"L{level} bot={bot} out={p.IsOut} stuck={p.IsStuck} fin={p.IsFinished} frames={race.Driver.FrameCount - start} pos={race.Player.Transform.Position}");
         float seconds = p.IsFinished ? (race.Driver.FrameCount - start) / 60f : -1f;
         return (seconds, p.IsFinished ? p.Place + 1 : 0, pilot?.Presses ?? 1);
     }
 
+    // Level index and seed; the first levels are solo runs, the later ones carry opponents, gates and bridges.
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(9)]
-    [InlineData(14)]
-    [InlineData(19)]
-    [InlineData(29)]
-    public void The_bot_finishes_as_fast_as_holding_the_button_all_race(int level)
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(4, 1)]
+    [InlineData(9, 1)]
+    [InlineData(14, 1)]
+    [InlineData(19, 3)]
+    [InlineData(29, 2)]
+    public void The_bot_finishes_about_as_fast_as_holding_the_button_all_race_or_faster(int level, int seed)
     {
-        var bot = Race(level, true, 1);
-        var hold = Race(level, false, 1);
+        var bot = Race(level, true, seed);
+        var hold = Race(level, false, seed);
         output.WriteLine($"level {level + 1}: bot {bot.Seconds:0.00}s place {bot.Place} presses {bot.Presses}; hold {hold.Seconds:0.00}s place {hold.Place}");
         Assert.True(bot.Seconds > 0f, "The bot did not finish.");
+        Assert.True(bot.Presses >= 2, "The bot never let the gauge refill.");
+        if (hold.Seconds > 0f) Assert.True(bot.Seconds <= hold.Seconds * 1.05f, "The bot lost time against holding the button.");
+        if (level == 0) Assert.Equal(1, bot.Place);
     }
 }

@@ -18,10 +18,12 @@ public class RacePilotTests
     [InlineData(100f, false, 0f, 15f, true, 3f, false, true)]    // on a bridge, straight: push
     [InlineData(100f, false, 0f, 15f, true, 20f, false, false)]  // on a bridge, crooked: do not
     [InlineData(100f, false, 0f, 15f, false, 20f, false, true)]  // crooked off a bridge: walls catch it
+    [InlineData(100f, false, 0f, 12f, false, 0f, false, true, true)]   // slow into a funnel: push
+    [InlineData(100f, false, 0f, 16f, false, 0f, true, false, true)]   // fast into a funnel: ease off
     public void The_pilot_pushes_while_stamina_allows_and_the_spot_is_good(
-        float stamina, bool spending, float turn, float speed, bool bridge, float misalignment, bool holding, bool expected)
+        float stamina, bool spending, float turn, float speed, bool bridge, float misalignment, bool holding, bool expected, bool funnel = false)
     {
-        var view = new PilotView(stamina, 30f, spending, speed, turn, bridge, misalignment);
+        var view = new PilotView(stamina, 30f, spending, speed, turn, bridge, misalignment, funnel);
         Assert.Equal(expected, RacePilot.ShouldHold(view, holding));
     }
 }

@@ -71,7 +71,12 @@ public sealed class AutoplaySystem : EngineSystem
 
     void TryTapStart(GameSession session, LevelHandler handler)
     {
-        if (handler.IsMultiplayer) { _startTapped = handler.ActiveState != LevelHandler.State.None; return; }
+        // Opponent races start by themselves; a race whose spawn already began was started by someone else.
+        if (handler.IsMultiplayer || handler.BallsHandler.IsSpawnStarted || handler.ActiveState == LevelHandler.State.RaceInProgress)
+        {
+            _startTapped = handler.ActiveState != LevelHandler.State.None;
+            return;
+        }
         if (session.StartButton is not { IsShown: true, Interactable: true } start || !start.SceneObject.ActiveInHierarchy) return;
         _finger.Press(start.ScreenPoint);
         _tapReleaseFrame = Time.FrameCount + 1;
@@ -94,16 +99,18 @@ public sealed class AutoplaySystem : EngineSystem
         var velocity = _body.Velocity;
         float speed = velocity.Length();
         float turn = 0f, misalignment = 0f;
-        bool bridge = false;
+        bool bridge = false, funnel = false;
         if (_track is not null)
         {
             float at = _track.DistanceAt(_player.Transform.Position);
-            turn = _track.TurnAhead(at, MathF.Max(MinLookAhead, speed * LookAheadSeconds));
+            float lookAhead = MathF.Max(MinLookAhead, speed * LookAheadSeconds);
+            turn = _track.TurnAhead(at, lookAhead);
+            funnel = _track.IsFunnelAhead(at, lookAhead * 1.5f);
             bridge = _track.IsOnBridge(at);
             if (bridge) misalignment = _track.Misalignment(at, velocity);
         }
         var view = new PilotView(stamina.CurrentValue, stamina.AvailabilityAmount, stamina.CurrentState == BallStaminaAttribute.State.Spending,
-            speed, turn, bridge, misalignment);
+            speed, turn, bridge, misalignment, funnel);
         bool hold = RacePilot.ShouldHold(view, _finger.IsDown);
         if (hold && !_finger.IsDown)
         {

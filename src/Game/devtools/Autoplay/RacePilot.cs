@@ -8,12 +8,13 @@ public readonly record struct PilotView(
     float Speed,
     float TurnAhead,
     bool OnNarrowBridge,
-    float Misalignment);
+    float Misalignment,
+    bool FunnelAhead = false);
 
 /// <summary>
 /// The good player's thumb: keep pushing while stamina lasts, let an empty gauge refill to the amount at
 /// which a push may start again, and ease off where extra speed only throws the ball out: a sharp turn coming
-/// up fast, or a narrow bridge taken crooked.
+/// up fast, a funnel that a fast ball flies out of, or a narrow bridge taken crooked.
 /// </summary>
 public static class RacePilot
 {
@@ -22,6 +23,9 @@ public static class RacePilot
 
     /// <summary>Below this speed (m/s) a sharp turn is taken with the push on.</summary>
     public const float SafeTurnSpeed = 13f;
+
+    /// <summary>Above this speed (m/s) a ball entering a funnel skims over its rim.</summary>
+    public const float SafeFunnelSpeed = 12f;
 
     /// <summary>On a bridge, pushing while travelling more than this many degrees off its line drives the ball over the edge.</summary>
     public const float BridgeMisalignment = 8f;
@@ -39,6 +43,7 @@ public static class RacePilot
     public static bool IsGoodSpot(in PilotView v)
     {
         if (v.TurnAhead >= SharpTurn && v.Speed > SafeTurnSpeed) return false;
+        if (v.FunnelAhead && v.Speed > SafeFunnelSpeed) return false;
         if (v.OnNarrowBridge && v.Misalignment > BridgeMisalignment) return false;
         return true;
     }

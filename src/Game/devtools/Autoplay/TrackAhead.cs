@@ -13,12 +13,17 @@ namespace Game.DevTools.Autoplay;
 public sealed class TrackAhead
 {
     const string BridgeSuffix = "_Bridge";
+    const string FunnelSuffix = "_Funnel";
     readonly SplinePath _path;
     readonly List<(float From, float To)> _bridges = new();
+    readonly List<float> _funnels = new();
 
     TrackAhead(SplinePath path) => _path = path;
 
     public IReadOnlyList<(float From, float To)> Bridges => _bridges;
+
+    /// <summary>Where along the centre line the funnels' mouths are.</summary>
+    public IReadOnlyList<float> Funnels => _funnels;
     public float Length => _path.PathLength;
 
     /// <summary>Reads the loaded level; null when it has no centre line.</summary>
@@ -31,7 +36,11 @@ public sealed class TrackAhead
         var chunks = new List<Chunk>();
         SceneManager.FindAll(chunks);
         foreach (var chunk in chunks)
-            if (chunk.SceneObject.Name.EndsWith(BridgeSuffix, StringComparison.Ordinal)) track.AddBridge(chunk);
+        {
+            string name = chunk.SceneObject.Name;
+            if (name.EndsWith(BridgeSuffix, StringComparison.Ordinal)) track.AddBridge(chunk);
+            else if (name.EndsWith(FunnelSuffix, StringComparison.Ordinal)) track._funnels.Add(track.DistanceAt(chunk.Transform.Position));
+        }
         return track;
     }
 
@@ -74,6 +83,14 @@ public sealed class TrackAhead
     {
         for (int i = 0; i < _bridges.Count; i++)
             if (distance >= _bridges[i].From - 1f && distance <= _bridges[i].To) return true;
+        return false;
+    }
+
+    /// <summary>Whether a funnel's mouth lies between here and <paramref name="lookAhead"/> metres on (or just behind).</summary>
+    public bool IsFunnelAhead(float distance, float lookAhead)
+    {
+        for (int i = 0; i < _funnels.Count; i++)
+            if (_funnels[i] >= distance - 2f && _funnels[i] <= distance + lookAhead) return true;
         return false;
     }
 
