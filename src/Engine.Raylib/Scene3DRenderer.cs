@@ -81,11 +81,14 @@ internal sealed class Scene3DRenderer : IDisposable
             }
             bool twoSided = mat.DoubleSided || item.Kind != DrawKind.Mesh;
             if (twoSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+            // A mirroring transform turns the winding around: cull the other side so its fronts still show.
+            Rlgl.SetCullFace(item.World.GetDeterminant() < 0f ? 0 : 1);
             DrawItem(item, mat);
         }
         if (blend is not null && blend != Rendering.Blending.Opaque) Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
 

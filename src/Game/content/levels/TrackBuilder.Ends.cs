@@ -48,7 +48,7 @@ internal sealed partial class TrackBuilder
         var camera = cameraObj.AddComponent<VirtualCamera>();
         camera.Priority = 10;
         camera.FieldOfView = 58f;
-        camera.PathOffset = new Vector3(0f, 3.6f, 8.5f);
+        camera.PathOffset = new Vector3(2.2f, 3.4f, -9.5f);
         camera.LookAtOffset = new Vector3(0f, 0f, 0f);
         camera.LookAtDamping = 0.2f;
         spawner._virtualCamera = camera;
@@ -216,7 +216,7 @@ internal sealed partial class TrackBuilder
         _lowestY = MathF.Min(_lowestY, board.Transform.Position.Y - length * 0.3f);
 
         var finishCam = new SceneObject("FinishCamera", board.Transform);
-        finishCam.Transform.LocalPosition = new Vector3(0f, 7.5f, length * 0.5f + 4f);
+        finishCam.Transform.LocalPosition = new Vector3(0f, 9f, length * 0.5f + 14f);
         var vcam = finishCam.AddComponent<VirtualCamera>();
         vcam.Priority = CamerasPriority.Inactive;
         vcam.FieldOfView = 55f;

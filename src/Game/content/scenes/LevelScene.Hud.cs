@@ -34,7 +34,7 @@ public static partial class LevelScene
         });
         session._levelsMap = map;
 
-        session._timer = Label("Timer", canvas.Transform, new Vector2(0.5f, 0.36f), Vector2.Zero, 260f, "");
+        session._timer = Label("Timer", canvas.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, 260f, "");
         session._timer.Color = Color.Hex("#FFFFFF");
         session._timer.outlineColor = Color.Hex("#FF4D6D").WithAlpha(0.9f);
 
@@ -68,7 +68,7 @@ public static partial class LevelScene
 
         var waiting = Group("WaitingOpponents", canvas.Transform);
         session._waitingOpponentsCanvas = waiting;
-        var waitingLabel = Label("WaitingText", waiting.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, 58f, GameSession.WaitingText);
+        var waitingLabel = Label("WaitingText", waiting.Transform, new Vector2(0.5f, 0.7f), Vector2.Zero, 58f, GameSession.WaitingText);
         waitingLabel.plateColor = new Color(0.08f, 0.1f, 0.3f, 0.55f);
         waitingLabel.size = new Vector2(900f, 120f);
         session._waitingOpponents = waitingLabel;

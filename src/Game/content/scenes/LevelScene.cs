@@ -25,11 +25,11 @@ public static partial class LevelScene
     {
         var render = RenderSettings.For(scene);
         render.FogEnabled = true;
-        render.FogStart = 30f;
-        render.FogEnd = 150f;
+        render.FogStart = 55f;
+        render.FogEnd = 260f;
         render.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.3f));
         render.LightColor = new Color(1f, 0.96f, 0.9f);
-        render.LightIntensity = 0.85f;
+        render.LightIntensity = 0.95f;
         render.AmbientSkyColor = new Color(0.62f, 0.66f, 0.8f);
         render.AmbientGroundColor = new Color(0.5f, 0.45f, 0.5f);
 

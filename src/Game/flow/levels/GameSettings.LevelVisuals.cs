@@ -24,10 +24,25 @@ public sealed partial class GameSettings
         var visual = GetLevelVisualCurrentSettings(levelIndex);
         int debug = (int)LocationTypeDebug;
         if (IsDevelopmentBuild && debug >= 1 && debug <= 13) visual = _levelVisualSettings[Math.Clamp(debug - 1, 0, _levelVisualSettings.Count - 1)];
+        // The look is the world's: it goes to the level's own scene and to the active one, which is drawn.
         var scene = levelRoot?.SceneObject.Scene;
-        var render = scene is not null ? RenderSettings.For(scene) : RenderSettings.Current;
-        render.SkyMaterial = visual.SkyBoxMaterial;
-        render.FogColor = visual.FogColor;
+        var own = scene is not null ? RenderSettings.For(scene) : RenderSettings.Current;
+        var current = RenderSettings.Current;
+        own.SkyMaterial = visual.SkyBoxMaterial;
+        own.FogColor = visual.FogColor;
+        if (!ReferenceEquals(own, current))
+        {
+            current.SkyMaterial = own.SkyMaterial;
+            current.FogColor = own.FogColor;
+            current.FogEnabled = own.FogEnabled;
+            current.FogStart = own.FogStart;
+            current.FogEnd = own.FogEnd;
+            current.LightDirection = own.LightDirection;
+            current.LightColor = own.LightColor;
+            current.LightIntensity = own.LightIntensity;
+            current.AmbientSkyColor = own.AmbientSkyColor;
+            current.AmbientGroundColor = own.AmbientGroundColor;
+        }
         ChangeMaterialRecursively(levelRoot, visual.LevelMaterial);
     }
 

@@ -156,6 +156,8 @@ public sealed partial class GameSession
         if (_position is not null) RaceHudAnimations.Hide(_position, this);
         RaceHudAnimations.HideCanvasGroup(ProgressGroup, 0.1f, 0.2f);
         RaceHudAnimations.HideCanvasGroup(StaminaGroup, 0.1f, 0.2f);
+        // The race is over for the player: the run button goes with the gauges.
+        if (_runButton is not null) RaceHudAnimations.Hide(_runButton, this);
         var flow = RaceFlow.Current;
         if (!win)
         {

@@ -87,7 +87,7 @@ public sealed partial class GameSession : Component
         }
         if (_startButton is not null) _startButton.Clicked += TapToStart;
         _uiElements[LevelHandler.State.RacePrepare] = Objects(_timer, _level, _levelsMap);
-        _uiElements[LevelHandler.State.RaceInProgress] = Objects(_progressBar, _position, _staminaBar?.Transform.Parent?.GetComponent<HudGroup>());
+        _uiElements[LevelHandler.State.RaceInProgress] = Objects((Component?)ProgressGroup ?? _progressBar, _position, (Component?)StaminaGroup ?? _staminaBar);
         _ballsNamesController?.Initialize(BallsHandler);
         DisableAllElements();
         _levelHandler!.Initialize(this);

@@ -1,0 +1,72 @@
+using Engine;
+using Engine.RaylibBackend;
+using Game.Balls;
+using Game.Content;
+using Game.Content.Levels;
+using Game.Core;
+
+namespace Game.Tests.Race;
+
+/// <summary>A race drawn through the window backend: pictures at the countdown, mid-race and at the finish.</summary>
+public sealed class RaceVisualTests
+{
+    sealed class RaceDisplayFact : FactAttribute
+    {
+        public RaceDisplayFact()
+        {
+            if (!DisplayCheck.HasDisplay()) Skip = "No display: run under xvfb-run -a to render the race.";
+        }
+    }
+
+    static string OutputPath(string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "visual");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    [RaceDisplayFact]
+    public void A_race_is_drawn_from_the_countdown_to_the_finish()
+    {
+        int level = int.TryParse(Environment.GetEnvironmentVariable("RACE_VISUAL_LEVEL"), out var l) ? l : 2;
+        EngineRuntime.Reset();
+        var dataDir = Path.Combine(Path.GetTempPath(), "dr-race-visual-" + Guid.NewGuid().ToString("N")[..8]);
+        using var backend = new RaylibBackend(540, 960, audio: false);
+        try
+        {
+            var loop = EngineRuntime.Start(backend, new EngineOptions { DataDirectory = dataDir });
+            GameSettingsContent.Register();
+            RaceContent.Register();
+            RaceRandom.Seed(11);
+            GameSaveData.Instance!.LevelIndex = level;
+            SceneManager.LoadScene(DownhillRivals.Content.Scenes.LevelScene.Name, LoadSceneMode.Additive);
+            loop.Tick();
+            loop.Tick();
+            GameSession.Instance!.RunLevel(false);
+            var handler = LevelHandler.Instance!;
+            bool countdownShot = false, midShot = false, finishShot = false;
+            int raceFrames = 0, completeFrames = 0;
+            for (int i = 0; i < 6000 && !finishShot; i++)
+            {
+                loop.Tick();
+                var timer = GameSession.Instance!.TimerLabel!;
+                if (!countdownShot && timer.Text == "2" && timer.EffectiveScale > 0.9f)
+                    countdownShot = backend.SaveScreenshot(OutputPath($"race-{level + 1:00}-countdown.png"));
+                if (handler.ActiveState == LevelHandler.State.RaceInProgress)
+                {
+                    if (raceFrames == 0) handler.BallsHandler.ApplyForceToPlayerBall(true);
+                    if (++raceFrames == 420) midShot = backend.SaveScreenshot(OutputPath($"race-{level + 1:00}-mid.png"));
+                }
+                if (handler.ActiveState == LevelHandler.State.RaceComplete && ++completeFrames == 100)
+                    finishShot = backend.SaveScreenshot(OutputPath($"race-{level + 1:00}-finish.png"));
+            }
+            Assert.True(midShot);
+            Assert.True(finishShot);
+            Assert.True(countdownShot);
+        }
+        finally
+        {
+            EngineRuntime.Reset();
+        }
+    }
+}
