@@ -92,21 +92,9 @@ public sealed class UiBench : IBenchmark
     {
         var warm = Stopwatch.StartNew();
         while (warm.ElapsedMilliseconds < warmupMs) driver.Frames(1);
-        var ms = new List<double>(frames);
-        var bytes = new List<double>(frames);
         long rebuilds = 0;
         var ui = UiSystem.Current!;
-        for (int i = 0; i < frames; i++)
-        {
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            driver.Frames(1);
-            long t1 = Stopwatch.GetTimestamp();
-            long a1 = GC.GetAllocatedBytesForCurrentThread();
-            ms.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-            bytes.Add(a1 - a0);
-            rebuilds += ui.LastRebuildCount;
-        }
+        var (ms, bytes) = Stats.Sample(frames, () => driver.Frames(1), () => rebuilds += ui.LastRebuildCount);
         return (ms, bytes, rebuilds / (double)frames);
     }
 

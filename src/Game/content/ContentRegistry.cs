@@ -2,9 +2,9 @@ using DownhillRivals.Content.Scenes;
 using DownhillRivals.Content.Flags;
 using DownhillRivals.Content.Audio;
 using Game.Content;
+using Game.Content.Levels;
 using Kestrel.UI;
 using DownhillRivals.Content.UI;
-using Game.Content.Levels;
 
 namespace DownhillRivals.Content;
 

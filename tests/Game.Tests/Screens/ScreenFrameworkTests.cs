@@ -121,14 +121,14 @@ public class ScreenFrameworkTests
         float transitAt = -1, fadeAtTransit = -1;
         float start = Time.UnscaledTime;
         OtherScreen? other = null;
-        OtherScreen.Show(showTransitShadow: true, transitCallback: () => { transitAt = Time.UnscaledTime - start; fadeAtTransit = shadow.Fade; },
+        OtherScreen.Show(showTransitShadow: true, transitCallback: () => { transitAt = Time.UnscaledTime - start; fadeAtTransit = shadow.FadeValue; },
             shownCallback: s => other = s);
         Assert.True(driver.Until(() => other is not null, 120));
         Assert.InRange(transitAt, 0.69f, 0.75f);
         Assert.Equal(1f, fadeAtTransit);
         Assert.True(shadow.IsVisible);
         driver.Seconds(0.3f);
-        Assert.InRange(shadow.Fade, 0.05f, 0.95f);
+        Assert.InRange(shadow.FadeValue, 0.05f, 0.95f);
         driver.Seconds(0.35f);
         Assert.False(shadow.IsVisible);
     }

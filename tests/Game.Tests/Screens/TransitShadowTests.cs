@@ -20,7 +20,7 @@ public class TransitShadowTests
         while (covered < 0 && Time.UnscaledTime - start < 2f)
         {
             driver.Frames(1);
-            if (fullAt < 0 && shadow.Fade >= 1f) fullAt = Time.UnscaledTime - start;
+            if (fullAt < 0 && shadow.FadeValue >= 1f) fullAt = Time.UnscaledTime - start;
         }
         Assert.InRange(fullAt, 0.49f, 0.52f);
         Assert.InRange(covered, 0.69f, 0.72f);
@@ -28,12 +28,12 @@ public class TransitShadowTests
 
         float hideStart = Time.UnscaledTime, uncovered = -1;
         hud.HideTransitShadow(() => uncovered = Time.UnscaledTime - hideStart);
-        Assert.Equal(1f, shadow.Fade);
+        Assert.Equal(1f, shadow.FadeValue);
         driver.Seconds(0.275f);
-        Assert.InRange(shadow.Fade, 0.2f, 0.9f);
+        Assert.InRange(shadow.FadeValue, 0.2f, 0.9f);
         Assert.True(driver.Until(() => uncovered >= 0, 60));
         Assert.InRange(uncovered, 0.54f, 0.57f);
         Assert.False(shadow.IsVisible);
-        Assert.Equal(0f, shadow.Fade);
+        Assert.Equal(0f, shadow.FadeValue);
     }
 }

@@ -27,7 +27,7 @@ public static class MainScene
         new SceneObject("EventSystem").AddComponent<PointerEventSystem>();
         var hud = MainHud.Build(uiCamera);
         var boot = new SceneObject("Bootstrap").AddComponent<Bootstrap>();
-        AddGameManager(boot, hud);
+        AddGameManager(boot, hud, TutorialOverlay.Build(uiCamera));
     }
 
     /// <summary>Draws no world of its own (only the UI layer) and keeps what the level's camera drew.</summary>
@@ -44,10 +44,12 @@ public static class MainScene
         return ui;
     }
 
-    /// <summary>
-    /// The game manager's place: its object goes here, wired to the HUD and the tutorial controller, and the
-    /// boot object awaits its initialisation (<c>boot._gameInit = manager.Init</c>). Without it the start-up
-    /// ends when the splash has faded.
-    /// </summary>
-    static void AddGameManager(Bootstrap boot, HudManager hud) { }
+    /// <summary>The game manager, wired to the HUD and the tutorial overlays; the boot object awaits its start.</summary>
+    static void AddGameManager(Bootstrap boot, HudManager hud, TutorialController tutorials)
+    {
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager._hudManager = hud;
+        manager._tutorialController = tutorials;
+        boot._gameInit = manager.Init;
+    }
 }

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Audio;
 using Tarn.Ioc;
 
@@ -10,13 +9,10 @@ namespace Kestrel.UI;
 /// </summary>
 internal static class ControlFeedback
 {
-    public const string ButtonClickPath = "Audio/ButtonClick";
-    public const string ToggleClickPath = "Audio/ToggleClick";
+    /// <summary>The framework's default clicks, from its audio library (empty when no library is authored).</summary>
+    public static AudioClip? DefaultButtonClick => AudioLibrary.Instance.DefaultButtonClick;
 
-    /// <summary>The framework's default click, from the built-in sound content when it is there.</summary>
-    public static AudioClip? DefaultButtonClick => Resources.TryLoad<AudioClip>(ButtonClickPath);
-
-    public static AudioClip? DefaultToggleClick => Resources.TryLoad<AudioClip>(ToggleClickPath);
+    public static AudioClip? DefaultToggleClick => AudioLibrary.Instance.DefaultToggleClick;
 
     public static void PlaySfx(AudioClip? clip) => ServiceNullableSingleton<IAudioService>.Instance?.PlaySfx(clip);
 

@@ -22,6 +22,8 @@ public class DuplicatesList<T> : Component, IEnumerable<T> where T : Component
     /// </summary>
     protected void Init(int total, Action<T, int>? initItemFunc, bool isFirstItemProcessedLast)
     {
+        if (_items.Count == 0) return;
+        total = Math.Max(1, total); // the template itself is never removed
         var template = _items[0];
         if (initItemFunc is not null && !isFirstItemProcessedLast) initItemFunc(template, 0);
         for (int i = 1; i < total; i++)

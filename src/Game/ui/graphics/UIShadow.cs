@@ -6,72 +6,99 @@ using Engine.UI;
 namespace Kestrel.UI;
 
 /// <summary>
-/// The full-screen fade between scenes. <see cref="Fade"/> 0 covers nothing, 1 covers the screen; while it is
-/// shown the image also takes every touch, so nothing beneath is pressed mid-transition. Runs on unscaled time.
+/// The full-screen fade between scenes. Its image's own material copy holds the coverage "_Fade" (0 nothing
+/// covered, 1 the screen covered); the image draws that coverage as its opacity. Both fades run on real time.
 /// </summary>
 public class UIShadow : Component
 {
+    /// <summary>The material property of the coverage.</summary>
+    public const string Fade = "_Fade";
+
     public const float HideDuration = 0.55f;
 
     [SerializeField] internal float _fadeDuration = 0.5f;
     [SerializeField] internal Image? _shadow;
+    [NonSerialized] FadeMaterial? _material;
 
-    float _fade;
+    public Image? Shadow => _shadow;
 
-    public float FadeDuration => _fadeDuration;
-
+    /// <summary>True while the shadow's image is shown (from the start of a show to the end of a hide).</summary>
     public bool IsVisible => _shadow is { Enabled: true };
 
-    public float Fade
+    /// <summary>This shadow's own material (the fade never changes a shared one).</summary>
+    public IMaterialTweenTarget? Material => OwnMaterial;
+
+    FadeMaterial? OwnMaterial => _material ??= _shadow is null ? null : new FadeMaterial(_shadow);
+
+    public float FadeValue
     {
-        get => _fade;
-        set
-        {
-            _fade = Math.Clamp(value, 0f, 1f);
-            if (_shadow is null) return;
-            var c = _shadow.Color;
-            _shadow.Color = new Color(c.R, c.G, c.B, _fade);
-        }
+        get => OwnMaterial?.GetFloat(Fade) ?? 0f;
+        set => OwnMaterial?.SetFloat(Fade, value);
     }
 
+    /// <summary>An uncovered shadow starts hidden, so it takes no touches until it is shown.</summary>
     protected override void Awake()
     {
-        _shadow ??= GetComponent<Image>();
-        if (_shadow is not null && _shadow.Enabled && _fade == 0f) _shadow.Enabled = false;
+        if (OwnMaterial is not null && FadeValue == 0f) _shadow!.Enabled = false;
     }
 
-    /// <summary>Waits <paramref name="preDelay"/>, fades the screen in, waits <paramref name="postDelay"/>, then calls back.</summary>
-    public void Show(Action? callback, float preDelay, float postDelay)
+    public Sequence Show(Action? callback = null, float preDelay = 0f, float postDelay = 0f)
     {
-        Tween.Sequence()
-            .AppendInterval(preDelay)
-            .AppendCallback(() => { Fade = 0f; SetVisible(true); })
-            .Append(Tween.To(() => Fade, v => Fade = v, 1f, _fadeDuration).SetEase(EaseType.OutSine))
-            .AppendInterval(postDelay)
-            .AppendCallback(() => callback?.Invoke())
-            .SetUnscaled()
-            .SetId(this);
+        var seq = Tween.Sequence().SetUnscaled().SetId(this).AppendInterval(preDelay).AppendCallback(() =>
+        {
+            FadeValue = 0f;
+            if (_shadow is not null) _shadow.Enabled = true;
+        });
+        if (OwnMaterial is { } m) seq.Append(m.TweenFloat(Fade, 1f, _fadeDuration).SetEase(EaseType.OutSine));
+        seq.AppendInterval(postDelay);
+        if (callback is not null) seq.AppendCallback(callback);
+        return seq;
     }
 
-    /// <summary>Covers the screen at once, waits <paramref name="preDelay"/>, fades out, waits <paramref name="postDelay"/>, then hides and calls back.</summary>
-    public void Hide(Action? callback, float preDelay, float postDelay)
+    public Sequence Hide(Action? callback = null, float preDelay = 0f, float postDelay = 0f)
     {
-        Fade = 1f;
-        SetVisible(true);
-        Tween.Sequence()
-            .AppendInterval(preDelay)
-            .Append(Tween.To(() => Fade, v => Fade = v, 0f, HideDuration).SetEase(EaseType.InSine))
-            .AppendInterval(postDelay)
-            .AppendCallback(() => { SetVisible(false); callback?.Invoke(); })
-            .SetUnscaled()
-            .SetId(this);
+        FadeValue = 1f;
+        if (_shadow is not null) _shadow.Enabled = true;
+        var seq = Tween.Sequence().SetUnscaled().SetId(this).AppendInterval(preDelay);
+        if (OwnMaterial is { } m) seq.Append(m.TweenFloat(Fade, 0f, HideDuration).SetEase(EaseType.InSine));
+        seq.AppendInterval(postDelay).AppendCallback(() =>
+        {
+            if (_shadow is not null) _shadow.Enabled = false;
+            callback?.Invoke();
+        });
+        return seq;
     }
 
-    void SetVisible(bool visible)
+    protected override void OnDestroy() => Tween.Kill(this);
+
+    /// <summary>The shadow image's material: "_Fade" is the coverage, shown as the image's opacity.</summary>
+    sealed class FadeMaterial : IMaterialTweenTarget
     {
-        if (_shadow is not null) _shadow.Enabled = visible;
+        readonly Image _image;
+        float _fade;
+
+        public FadeMaterial(Image image)
+        {
+            _image = image;
+            Apply();
+        }
+
+        public float GetFloat(string property) => property == Fade ? _fade : 0f;
+
+        public void SetFloat(string property, float value)
+        {
+            if (property != Fade) return;
+            _fade = Math.Clamp(value, 0f, 1f);
+            Apply();
+        }
+
+        public Color GetColor(string property) => _image.Color;
+        public void SetColor(string property, Color value) => _image.Color = value;
+
+        // The tint carries the coverage, so fading never rebuilds the mesh.
+        void Apply() => _image.CrossFadeAlpha(_fade, 0f);
     }
 }
 
-/// <summary>The shadow under its second name.</summary>
-public class UiShadow : UIShadow;
+/// <summary>A second name for <see cref="UIShadow"/>.</summary>
+public class UiShadow : UIShadow { }
