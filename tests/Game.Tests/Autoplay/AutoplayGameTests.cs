@@ -22,6 +22,7 @@ public class AutoplayGameTests
         Assert.True(driver.Until(() => SceneManager.FindFirst<TemporaryAppSplash>() is not null, 60), "No splash.\n" + Trace());
         Assert.True(driver.Until(() => GameComposition_StartupDone(), 600), "The start-up never finished.\n" + Trace());
         Assert.True(driver.Until(() => SceneManager.FindFirst<TemporaryAppSplash>() is null, 300), "The splash stayed up.\n" + Trace());
+        Assert.Equal(0, bot.StartTaps); // nothing is tapped through the splash
 
         Assert.True(driver.Until(() => GameSession.Instance is { IsRunning: true }, 300), "No race was started.\n" + Trace());
         Assert.True(SceneManager.IsLoaded(DownhillRivals.Content.Scenes.LevelScene.Name));

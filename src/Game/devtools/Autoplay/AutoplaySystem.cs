@@ -78,6 +78,8 @@ public sealed class AutoplaySystem : EngineSystem
             return;
         }
         if (session.StartButton is not { IsShown: true, Interactable: true } start || !start.SceneObject.ActiveInHierarchy) return;
+        // Nobody taps a button they cannot see yet: wait for the start-up splash to go.
+        if (SceneManager.FindFirst<Kestrel.ZephAppSplash>() is not null) return;
         _finger.Press(start.ScreenPoint);
         _tapReleaseFrame = Time.FrameCount + 1;
         _startTapped = true;
