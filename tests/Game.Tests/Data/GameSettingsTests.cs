@@ -90,7 +90,7 @@ public class GameSettingsTests
         Assert.Contains(BallStaminaAttributeType.Default, settings.PredefinedStaminaConfigsByTypes.Keys);
         Assert.Contains((BallAIDifficulty)settings.LoopLevelNPCDifficulty, settings.PredefinedAIConfigsByTypes.Keys);
         Assert.Same(settings.PredefinedAIConfigsByTypes, settings.PredefinedAIConfigsByTypes);
-        Assert.Empty(settings.LevelsSettings);
+        Assert.True(settings.LevelsSettings.Count >= 30);
     }
 
     [Fact]

@@ -174,7 +174,9 @@ public class RemoteConfigMergeTests
             [], s =>
             {
                 Assert.Empty(s.BallsVisualSettings);
-                Assert.Empty(s.LevelVisualSettingsList);
+                // The authored location looks stay as they are: the text cannot reach them.
+                Assert.Equal(13, s.LevelVisualSettingsList.Count);
+                Assert.All(s.LevelVisualSettingsList, look => Assert.NotNull(look.LevelMaterial));
                 Assert.Equal(BallStaminaAttributeType.Default, s.PlayerBallSettings.StaminaConfig.type);
             }, false
         },
