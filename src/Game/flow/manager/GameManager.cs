@@ -96,10 +96,10 @@ public partial class GameManager : Singleton<GameManager>, IRaceFlow
 
     void SetHudCurrency(Currency currency, int balance)
     {
-        var hud = HudManager;
+        var hud = _hudManager;
         if (!hud) return;
         int index = (int)currency;
-        if (index < hud._currencyControls.Count) hud.GetCurrencyControl(index).SetValueTo(balance, 0f);
+        if (index < hud!._currencyControls.Count) hud!.GetCurrencyControl(index).SetValueTo(balance, 0f);
     }
 
     Task ShowMetaScreenAsync(bool showTransition, CancellationToken cancellationToken)
