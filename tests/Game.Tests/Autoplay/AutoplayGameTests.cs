@@ -58,7 +58,6 @@ public class AutoplayGameTests
         // The screens after the finish are other scenes; until they are built their loads are refused with an error.
         Assert.DoesNotContain(driver.LogEntries, e => e.Level == LogLevel.Exception
             || (e.Level == LogLevel.Error && !e.Message.Contains("has not been registered", StringComparison.Ordinal)));
-        Assert.False(driver.Logged(LogLevel.Warning, "Autoplay: the game did not start a race"));
     }
 
     static bool GameComposition_StartupDone() => DownhillRivals.GameComposition.StartupRun is { IsCompleted: true };

@@ -17,7 +17,6 @@ public sealed class AutoplaySystem : EngineSystem
     const float MinLookAhead = 9f;
 
     readonly PointerFinger _finger = new();
-    readonly LevelFallback _fallback = new();
     GameSession? _session;
     TrackAhead? _track;
     Ball? _player;
@@ -37,7 +36,6 @@ public sealed class AutoplaySystem : EngineSystem
     public override void Update()
     {
         var session = GameSession.Instance;
-        _fallback.Update(session);
         if (session is null || !session.IsInitialized) return;
         if (!ReferenceEquals(session, _session)) Begin(session);
         if (_tapReleaseFrame >= 0)
