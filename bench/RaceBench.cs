@@ -31,12 +31,6 @@ public sealed class RaceBench : IBenchmark
         driver.Until(() => handler.ActiveState == LevelHandler.State.RaceInProgress, 1200);
         driver.Backend.Inject(InputEvent.KeyDown(Key.Space));
         driver.Frames(240); // warm-up: the tiered JIT and the first contacts
-        if (args.Contains("nohud")) GameSession.Instance!.SceneObject.SetActive(false);
-        if (args.Contains("nosession")) GameSession.Instance!.Enabled = false;
-        if (args.Contains("both")) { GameSession.Instance!._canvas!.SceneObject.SetActive(false); GameSession.Instance!._worldUICanvas!.SceneObject.SetActive(false); }
-        if (args.Contains("notags")) GameSession.Instance!._worldUICanvas!.SceneObject.SetActive(false);
-        if (args.Contains("nocanvas")) GameSession.Instance!._canvas!.SceneObject.SetActive(false);
-        if (args.Contains("nofx")) foreach (var b in handler.BallsHandler.AllBalls) b.GetComponent<Game.Balls.BallForceComponent>()!.SetTrail(new Balls.BallFXComponent());
 
         using var listener = args.Contains("alloc") ? new AllocationListener() : null;
         var times = new List<double>(frames);

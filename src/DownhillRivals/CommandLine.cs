@@ -25,6 +25,12 @@ public static class GameCommandLine
         public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (no drawing, no sound)." };
         public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves and logs instead of the per-user data folder.", HelpName = "DIR" };
         public readonly Option<bool> Dev = new("--dev") { Description = "Run as a development build." };
+        public readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot taps start and drives the run button as a good player would." };
+        public readonly Option<int[]?> ScreenshotFrames = new("--screenshot-frames")
+        {
+            Description = "Also save these frames (comma-separated), named after the --screenshot file: shot.png -> shot-300.png; the game then runs at exactly 60 frames per game second.",
+            HelpName = "N,N,...",
+        };
         public readonly List<(string Name, Option<string?> Option)> Extras = new();
         public readonly RootCommand Root = new("Downhill Rivals: race your rivals downhill.");
 
@@ -36,6 +42,9 @@ public static class GameCommandLine
             Root.Add(Headless);
             Root.Add(DataDir);
             Root.Add(Dev);
+            Root.Add(Autoplay);
+            ScreenshotFrames.CustomParser = ParseFrameList;
+            Root.Add(ScreenshotFrames);
             foreach (var (name, description, helpName) in s_extraOptions)
             {
                 var option = new Option<string?>("--" + name) { Description = description, HelpName = helpName };
@@ -51,9 +60,12 @@ public static class GameCommandLine
         var d = new Definition();
         ParseResult result = d.Root.Parse(args);
 
-        if (result.Errors.Count > 0)
+        var problems = new List<string>();
+        foreach (var e in result.Errors) problems.Add(e.Message);
+        if (problems.Count == 0) CheckScreenshotFrames(d, result, problems);
+        if (problems.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine("downhill-rivals: " + e.Message);
+            foreach (var message in problems) error.WriteLine("downhill-rivals: " + message);
             error.WriteLine();
             WriteHelp(d, error);
             return new CommandLineOutcome(null, UsageError);
@@ -78,6 +90,8 @@ public static class GameCommandLine
             Headless = result.GetValue(d.Headless),
             DataDirectory = string.IsNullOrWhiteSpace(dataDir) ? null : Path.GetFullPath(dataDir),
             Development = result.GetValue(d.Dev),
+            Autoplay = result.GetValue(d.Autoplay),
+            ScreenshotFrames = result.GetValue(d.ScreenshotFrames) is { Length: > 0 } shots ? shots : Array.Empty<int>(),
             Extras = extras,
         };
         return new CommandLineOutcome(options, 0);
@@ -89,6 +103,33 @@ public static class GameCommandLine
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1) return frames;
         result.AddError($"--frames needs a whole number of 1 or more, not '{text}'.");
         return null;
+    }
+
+    /// <summary>The listed frames are named after --screenshot and must come within --frames.</summary>
+    static void CheckScreenshotFrames(Definition d, ParseResult result, List<string> problems)
+    {
+        if (result.GetValue(d.ScreenshotFrames) is not { Length: > 0 } frames) return;
+        if (string.IsNullOrWhiteSpace(result.GetValue(d.Screenshot)))
+            problems.Add("--screenshot-frames needs --screenshot FILE to name the pictures after.");
+        if (result.GetValue(d.Frames) is { } last && frames[^1] > last)
+            problems.Add($"--screenshot-frames lists frame {frames[^1]}, after the last frame ({last}).");
+    }
+
+    /// <summary>"300,900,1800": whole frame numbers of 1 or more, in any order; repeats count once.</summary>
+    static int[]? ParseFrameList(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var frames = new SortedSet<int>();
+        foreach (string part in text.Split(','))
+        {
+            if (!int.TryParse(part.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+            {
+                result.AddError($"--screenshot-frames needs frame numbers of 1 or more separated by commas, not '{text}'.");
+                return null;
+            }
+            frames.Add(frame);
+        }
+        return frames.ToArray();
     }
 
     static void WriteHelp(Definition d, TextWriter writer)

@@ -26,7 +26,7 @@ public static class GameLauncher
             return 1;
         }
 
-        var engineOptions = new EngineOptions { DevelopmentBuild = options.Development, Extras = options.Extras };
+        var engineOptions = new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options) };
         if (options.DataDirectory is not null) engineOptions = engineOptions with { DataDirectory = options.DataDirectory };
 
         bool wasEchoing = Log.ToConsole;
@@ -36,6 +36,8 @@ public static class GameLauncher
         try
         {
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
+            if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
         }
         catch (InvalidOperationException e)
         {
@@ -55,7 +57,9 @@ public static class GameLauncher
 
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            int frames = RunFrames(loop, options.Frames, () => interrupt.Requested);
+            var shots = new FrameShots(backend, options);
+            int frames = RunFrames(loop, options.Frames, () => interrupt.Requested, shots.AfterFrame);
+            if (shots.Failed) exitCode = 1;
             double seconds = clock.Elapsed.TotalSeconds;
             Log.Info($"Ran {frames} frames in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second).");
 
@@ -78,7 +82,7 @@ public static class GameLauncher
     }
 
     /// <summary>Ticks until quit, interruption or the frame limit; a frame that throws is logged and the next one runs.</summary>
-    internal static int RunFrames(EngineLoop loop, int? frameLimit, Func<bool> interrupted)
+    internal static int RunFrames(EngineLoop loop, int? frameLimit, Func<bool> interrupted, Action<int>? afterFrame = null)
     {
         int frames = 0, failures = 0;
         while (!loop.QuitRequested && !interrupted() && (frameLimit is null || frames < frameLimit))
@@ -93,8 +97,33 @@ public static class GameLauncher
                 if (failures <= ExceptionsLoggedInFull || failures % 600 == 0) Log.Exception(e);
             }
             frames++;
+            afterFrame?.Invoke(frames);
         }
         return frames;
+    }
+
+    /// <summary>The game options of the engine: the command line's extras plus the switches the game reads.</summary>
+    static IReadOnlyDictionary<string, string> GameExtras(LaunchOptions options)
+    {
+        if (!options.Autoplay) return options.Extras;
+        var extras = new Dictionary<string, string>(options.Extras) { [Game.DevTools.Autoplay.Autoplay.OptionName] = "on" };
+        return extras;
+    }
+
+    /// <summary>Saves the frames listed by --screenshot-frames as they go by.</summary>
+    sealed class FrameShots(IBackend backend, LaunchOptions options)
+    {
+        int _next;
+
+        public bool Failed { get; private set; }
+
+        public void AfterFrame(int frame)
+        {
+            var list = options.ScreenshotFrames;
+            if (_next >= list.Count || list[_next] != frame || options.ScreenshotPath is null) return;
+            _next++;
+            if (!SaveScreenshot(backend, LaunchOptions.FramePath(options.ScreenshotPath, frame))) Failed = true;
+        }
     }
 
     static bool SaveScreenshot(IBackend backend, string path)

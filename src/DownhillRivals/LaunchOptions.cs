@@ -16,6 +16,20 @@ public sealed record LaunchOptions
 
     public bool Development { get; init; }
 
+    /// <summary>A bot plays the races (the game option "autoplay").</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Frames (1-based, ascending) saved as extra PNGs next to <see cref="ScreenshotPath"/>.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; init; } = Array.Empty<int>();
+
+    /// <summary>Where frame <paramref name="frame"/> is saved: "shot.png" gives "shot-300.png" beside it.</summary>
+    public static string FramePath(string screenshotPath, int frame)
+    {
+        string ext = Path.GetExtension(screenshotPath);
+        string stem = Path.Combine(Path.GetDirectoryName(screenshotPath) ?? "", Path.GetFileNameWithoutExtension(screenshotPath));
+        return $"{stem}-{frame.ToString(System.Globalization.CultureInfo.InvariantCulture)}{(ext.Length == 0 ? ".png" : ext)}";
+    }
+
     /// <summary>Options the game reads through the engine options' extras, by option name without dashes.</summary>
     public IReadOnlyDictionary<string, string> Extras { get; init; } = new Dictionary<string, string>();
 }

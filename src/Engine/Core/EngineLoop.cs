@@ -20,6 +20,7 @@ public sealed class EngineLoop
     internal readonly SystemList Systems = new();
     internal readonly RenderFrame RenderFrame = new();
     readonly List<InputEvent> _rawEvents = new();
+    readonly List<InputEvent> _injected = new();
     bool _paused;
 
     internal EngineLoop(IBackend backend, EngineOptions options)
@@ -46,6 +47,8 @@ public sealed class EngineLoop
         var (delta, now) = Backend.BeginFrame();
         _rawEvents.Clear();
         Backend.PollEvents(_rawEvents);
+        for (int i = 0; i < _injected.Count; i++) _rawEvents.Add(_injected[i]);
+        _injected.Clear();
         Input.BeginFrame(_rawEvents);
         int steps = Time.BeginFrame(delta, now);
         UpdatePause();
@@ -98,6 +101,12 @@ public sealed class EngineLoop
         _paused = Backend.IsPaused;
         SendPause(_paused);
     }
+
+    /// <summary>
+    /// Queues a synthetic input event for the next frame, after the backend's own: it then takes exactly the
+    /// path a device event takes (input state, UI hit-testing). Bots and tools drive the game through this.
+    /// </summary>
+    public void InjectInput(InputEvent e) => _injected.Add(e);
 
     /// <summary>Sends application pause (or resume) to every enabled component.</summary>
     public void SendPause(bool paused)

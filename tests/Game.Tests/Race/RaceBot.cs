@@ -2,7 +2,7 @@ using Game.Balls;
 
 namespace Game.Tests.Race;
 
-/// <summary>A good player: taps start, then holds the run button (Space) for the whole race; the stamina gate does the rest.</summary>
+/// <summary>A good player: taps start, then the autoplay bot of the game drives the run button for the whole race.</summary>
 internal static class RaceBot
 {
     public sealed record Outcome(bool PlayerFinished, bool PlayerOut, int PlayerPlace, int Finished, int Out, int Stuck, int Racing, float Seconds, string Detail);
@@ -13,7 +13,7 @@ internal static class RaceBot
     public static Outcome Race(RaceDriver race, bool push = true, float maxSeconds = 150f)
     {
         race.UntilRaceStarts();
-        if (push) race.Driver.KeyDown(Engine.Key.Space);
+        if (push) Game.DevTools.Autoplay.Autoplay.Install();
         float t = 0f;
         while (t < maxSeconds)
         {
@@ -23,7 +23,6 @@ internal static class RaceBot
             foreach (var b in race.Balls.AllBalls) all &= IsSettled(b);
             if (all) break;
         }
-        if (push) race.Driver.KeyUp(Engine.Key.Space);
         race.Frames(2);
         var p = race.Player.DataComponent;
         int racing = 0, stuck = 0;

@@ -59,7 +59,7 @@ internal sealed partial class TrackBuilder
     {
         var end = _path.End;
         var flat = Vector3.Normalize(new Vector3(end.Forward.X, 0f, end.Forward.Z));
-        const float spout = 0.7f, height = 2.6f, bottom = 1.15f;
+        const float spout = 0.6f, height = 2.8f, bottom = 1.5f;
         var centre = end.Position + flat * (radius * 0.82f);
         float mouthY = end.Position.Y - 0.6f;
         float baseY = mouthY - spout - height;

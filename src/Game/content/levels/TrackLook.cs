@@ -7,7 +7,7 @@ namespace Game.Content.Levels;
 internal static class TrackLook
 {
     public const float Width = 3.8f;
-    public const float WallHeight = 0.95f;
+    public const float WallHeight = 1.2f;
     public const float WallThickness = 0.28f;
     public const float Corner = 0.4f;
     public const float Base = 0.3f;

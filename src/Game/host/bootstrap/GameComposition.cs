@@ -27,6 +27,7 @@ public static class GameComposition
     {
         RegisterAll();
         SceneManager.LoadScene(FirstScene);
+        Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
     }
 
     /// <summary>

@@ -14,9 +14,18 @@ public sealed class Level : Component
 
     public Transform? BallsRoot => _ballsRoot;
 
-    protected override void Awake()
+    bool _linked;
+
+    protected override void Awake() => Link();
+
+    /// <summary>Finds the spawner and cameras once the whole level exists (a clone wakes before its children are in).</summary>
+    public void Link()
     {
         if (SceneObject.IsTemplate) return;
+        var path = GetComponentInChildren<SplinePath>();
+        var spawner = GetComponentInChildren<BallsSpawner>(true);
+        if (_linked || path is null || spawner is null) return;
+        _linked = true;
         var balls = new SceneObject("Balls", Transform);
         _ballsRoot = balls.Transform;
         BallsSpawner = GetComponentInChildren<BallsSpawner>(true);
@@ -28,8 +37,7 @@ public sealed class Level : Component
             FinishLevelCamera = camera;
             break;
         }
-        var path = GetComponentInChildren<SplinePath>();
-        if (PrepareLevelCamera is not null && path is not null)
+        if (PrepareLevelCamera is not null)
         {
             PrepareLevelCamera.DollyPath = path;
             PrepareLevelCamera.PathPosition = 0f;

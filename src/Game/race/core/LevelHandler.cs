@@ -105,6 +105,7 @@ public sealed class LevelHandler : Component
         var obj = Instantiate(template, _levelRoot);
         obj.SetActive(true);
         ActiveLevel = obj.GetComponent<Level>();
+        ActiveLevel?.Link();
         obj.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var roulette = obj.GetComponentInChildren<Roulette>() ?? throw new InvalidOperationException($"The level '{path}' has no roulette.");
         RoulettePosition = roulette.Transform.Position;

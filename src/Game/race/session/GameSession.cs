@@ -113,6 +113,8 @@ public sealed partial class GameSession : Component
 
     public void RunLevel(bool taptToStart)
     {
+        // The game manager may run the race in the frame the scene was loaded, before Start: build it first.
+        Initialize();
         IsRunning = true;
         _isFailed = false;
         _canvas?.SceneObject.SetActive(true);

@@ -1,0 +1,135 @@
+using Engine;
+using Engine.Physics;
+using Game.Balls;
+using Game.Core;
+
+namespace Game.DevTools.Autoplay;
+
+/// <summary>
+/// The bot of --autoplay. Each frame it looks at the race as a player would: taps the start button of a solo
+/// run where it is drawn, then holds and releases the run button by the <see cref="RacePilot"/>'s rule. It
+/// never calls the game's handlers: every press is a pointer event at the button's rectangle on the screen.
+/// </summary>
+public sealed class AutoplaySystem : EngineSystem
+{
+    /// <summary>How far ahead (seconds at the current speed, at least 9 m) the bot looks for turns.</summary>
+    const float LookAheadSeconds = 0.7f;
+    const float MinLookAhead = 9f;
+
+    readonly PointerFinger _finger = new();
+    GameSession? _session;
+    TrackAhead? _track;
+    Ball? _player;
+    Rigidbody? _body;
+    bool _startTapped, _reported;
+    int _tapReleaseFrame = -1;
+
+    /// <summary>Start buttons tapped, run-button presses, and the player's last result (1-based place, 0 when out).</summary>
+    public int StartTaps { get; private set; }
+    public int Presses { get; private set; }
+    public int LastPlace { get; private set; } = -1;
+    public int RacesPlayed { get; private set; }
+
+    /// <summary>Whether the bot's finger is on the run button now.</summary>
+    public bool IsHolding => _finger.IsDown && _startTapped && _tapReleaseFrame < 0;
+
+    public override void Update()
+    {
+        var session = GameSession.Instance;
+        if (session is null || !session.IsInitialized) return;
+        if (!ReferenceEquals(session, _session)) Begin(session);
+        if (_tapReleaseFrame >= 0)
+        {
+            // A tap is a press and a release one frame apart, like the driver of the tests does.
+            if (Time.FrameCount >= _tapReleaseFrame) { _finger.Release(); _tapReleaseFrame = -1; }
+            return;
+        }
+        var handler = session.LevelHandler;
+        if (!_startTapped) { TryTapStart(session, handler); return; }
+        if (_player is not null && IsOver(session, _player.DataComponent))
+        {
+            _finger.Release();
+            Report(_player.DataComponent);
+            return;
+        }
+        if (handler.ActiveState != LevelHandler.State.RaceInProgress) return;
+        Drive(session);
+    }
+
+    void Begin(GameSession session)
+    {
+        _finger.Release();
+        _session = session;
+        _track = null;
+        _player = null;
+        _body = null;
+        _startTapped = _reported = false;
+        _tapReleaseFrame = -1;
+    }
+
+    void TryTapStart(GameSession session, LevelHandler handler)
+    {
+        // Opponent races start by themselves; a race whose spawn already began was started by someone else.
+        if (handler.IsMultiplayer || handler.BallsHandler.IsSpawnStarted || handler.ActiveState == LevelHandler.State.RaceInProgress)
+        {
+            _startTapped = handler.ActiveState != LevelHandler.State.None;
+            return;
+        }
+        if (session.StartButton is not { IsShown: true, Interactable: true } start || !start.SceneObject.ActiveInHierarchy) return;
+        // Nobody taps a button they cannot see yet: wait for the start-up splash to go.
+        if (SceneManager.FindFirst<Kestrel.ZephAppSplash>() is not null) return;
+        _finger.Press(start.ScreenPoint);
+        _tapReleaseFrame = Time.FrameCount + 1;
+        _startTapped = true;
+        StartTaps++;
+        Log.Info("Autoplay: tapping the start button.");
+    }
+
+    void Drive(GameSession session)
+    {
+        if (_player is null || _body is null)
+        {
+            _player = session.LevelHandler.BallsHandler.Player;
+            _body = _player?.GetComponent<Rigidbody>();
+            _track = TrackAhead.Read();
+            if (_player is null || _body is null) return;
+        }
+        var stamina = _player.StaminaAttribute;
+        if (stamina is null || session.RunButton is not { } run) return;
+        var velocity = _body.Velocity;
+        float speed = velocity.Length();
+        float turn = 0f, misalignment = 0f;
+        bool bridge = false, funnel = false;
+        if (_track is not null)
+        {
+            float at = _track.DistanceAt(_player.Transform.Position);
+            float lookAhead = MathF.Max(MinLookAhead, speed * LookAheadSeconds);
+            turn = _track.TurnAhead(at, lookAhead);
+            funnel = _track.IsFunnelAhead(at, lookAhead * 1.5f);
+            bridge = _track.IsOnBridge(at);
+            if (bridge) misalignment = _track.Misalignment(at, velocity);
+        }
+        var view = new PilotView(stamina.CurrentValue, stamina.AvailabilityAmount, stamina.CurrentState == BallStaminaAttribute.State.Spending,
+            speed, turn, bridge, misalignment, funnel);
+        bool hold = RacePilot.ShouldHold(view, _finger.IsDown);
+        if (hold && !_finger.IsDown)
+        {
+            _finger.Press(run.ScreenPoint);
+            Presses++;
+        }
+        else if (!hold && _finger.IsDown) _finger.Release();
+    }
+
+    static bool IsOver(GameSession session, BallDataComponent data) => data.IsFinished || data.IsOut || data.IsStuck || session.IsFailed;
+
+    void Report(BallDataComponent data)
+    {
+        if (_reported) return;
+        _reported = true;
+        RacesPlayed++;
+        LastPlace = data.IsFinished ? data.Place + 1 : 0;
+        Log.Info(data.IsFinished
+            ? $"Autoplay: finished in place {LastPlace} after {Presses} pushes."
+            : $"Autoplay: out of the race after {Presses} pushes.");
+    }
+}
