@@ -16,7 +16,10 @@ public static class GameCommandLine
     /// String options passed to the game untouched through <see cref="LaunchOptions.Extras"/>, keyed by name
     /// without dashes: the simplest way to add an option only the game reads.
     /// </summary>
-    static readonly (string Name, string Description, string HelpName)[] s_extraOptions = Array.Empty<(string, string, string)>();
+    static readonly (string Name, string Description, string HelpName)[] s_extraOptions =
+    {
+        ("remote-config", "The remote configuration the offline publisher SDK hands the game (default: remote-config.json in the data folder).", "FILE"),
+    };
 
     sealed class Definition
     {

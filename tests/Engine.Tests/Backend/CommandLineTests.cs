@@ -53,6 +53,14 @@ public class CommandLineTests
         Assert.True(Path.IsPathFullyQualified(Parse("--screenshot", "/tmp/a.png").Outcome.Options!.ScreenshotPath!));
     }
 
+    [Fact]
+    public void A_remote_configuration_file_reaches_the_game_as_an_extra()
+    {
+        var o = Parse("--remote-config", "/tmp/rc.json").Outcome.Options!;
+        Assert.Equal("/tmp/rc.json", o.Extras["remote-config"]);
+        Assert.False(Parse().Outcome.Options!.Extras.ContainsKey("remote-config"));
+    }
+
     [Theory]
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
     [InlineData("Unrecognized command or argument 'extra'", "extra")]
