@@ -64,18 +64,7 @@ public sealed class FrameLoopBench : IBenchmark
         // Warm-up: JIT (tiered compilation promotes hot code on a background thread after ~100 ms), pools, lists.
         var warm = Stopwatch.StartNew();
         while (warm.ElapsedMilliseconds < 1500 || driver.FrameCount < 120) driver.Frames(1);
-        var ms = new List<double>(frames);
-        var bytes = new List<double>(frames);
-        for (int i = 0; i < frames; i++)
-        {
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            driver.Frames(1);
-            long t1 = Stopwatch.GetTimestamp();
-            long a1 = GC.GetAllocatedBytesForCurrentThread();
-            ms.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-            bytes.Add(a1 - a0);
-        }
+        var (ms, bytes) = Stats.Sample(frames, () => driver.Frames(1));
         if (Tween.PlayingCount != 500) Console.Error.WriteLine($"expected 500 running tweens, found {Tween.PlayingCount}");
 
         for (int i = 0; i < frames; i += Math.Max(1, frames / 12))

@@ -12,7 +12,7 @@ namespace DownhillRivals.App;
 /// </summary>
 public static class GameLauncher
 {
-    public const string FirstScene = "Main";
+    public const string FirstScene = GameComposition.FirstScene;
 
     // A frame that throws every time would flood the log; after this many, only every 600th is written.
     const int ExceptionsLoggedInFull = 20;
@@ -51,8 +51,7 @@ public static class GameLauncher
         {
             var loop = EngineRuntime.Start(backend, engineOptions);
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
-            GameContent.RegisterAll();
-            SceneManager.LoadScene(FirstScene);
+            GameComposition.Launch();
 
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();

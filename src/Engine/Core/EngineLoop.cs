@@ -51,7 +51,7 @@ public sealed class EngineLoop
         UpdatePause();
 
         Scenes.ProcessFrameStart();
-        for (int i = 0; i < Systems.Count; i++) Systems[i].EarlyUpdate();
+        for (int i = 0; i < Systems.Count; i++) { var sys = Systems[i]; sys.EarlyUpdate(); i = Systems.IndexOf(sys, i); }
         Registry.RunStarts();
 
         prof.Mark(ProfilePhase.Update);
@@ -59,7 +59,7 @@ public sealed class EngineLoop
         {
             Time.InFixedStep = true;
             Registry.RunFixedUpdate();
-            for (int i = 0; i < Systems.Count; i++) Systems[i].FixedStep(Engine.Time.FixedDeltaTime);
+            for (int i = 0; i < Systems.Count; i++) { var sys = Systems[i]; sys.FixedStep(Engine.Time.FixedDeltaTime); i = Systems.IndexOf(sys, i); }
             Time.FixedTime += Engine.Time.FixedDeltaTime;
             Time.InFixedStep = false;
         }
@@ -69,11 +69,11 @@ public sealed class EngineLoop
         Registry.RunUpdate();
         MainThread.Pump(Time.FrameCount);
         Routines.Tick();
-        for (int i = 0; i < Systems.Count; i++) Systems[i].Update();
+        for (int i = 0; i < Systems.Count; i++) { var sys = Systems[i]; sys.Update(); i = Systems.IndexOf(sys, i); }
         Registry.RunLateUpdate();
         prof.Mark(ProfilePhase.Update);
 
-        for (int i = 0; i < Systems.Count; i++) Systems[i].LateUpdate();
+        for (int i = 0; i < Systems.Count; i++) { var sys = Systems[i]; sys.LateUpdate(); i = Systems.IndexOf(sys, i); }
         prof.Mark(ProfilePhase.Layout);
 
         var frame = RenderFrame;
@@ -81,11 +81,11 @@ public sealed class EngineLoop
         frame.Width = Backend.Width;
         frame.Height = Backend.Height;
         frame.FrameNumber = Time.FrameCount;
-        for (int i = 0; i < Systems.Count; i++) Systems[i].Render(frame);
+        for (int i = 0; i < Systems.Count; i++) { var sys = Systems[i]; sys.Render(frame); i = Systems.IndexOf(sys, i); }
         Backend.Render(frame);
         prof.Mark(ProfilePhase.Draw);
 
-        for (int i = 0; i < Systems.Count; i++) Systems[i].EndFrame();
+        for (int i = 0; i < Systems.Count; i++) { var sys = Systems[i]; sys.EndFrame(); i = Systems.IndexOf(sys, i); }
         Destroyer.Flush();
         prof.EndFrame();
 

@@ -58,6 +58,17 @@ internal sealed class SystemList
 
     public T? Find<T>() where T : EngineSystem => _byType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// Where <paramref name="system"/> sits now, given where it sat (<paramref name="hint"/>): a system created
+    /// during a phase is inserted in order and may shift the one that created it, which must not run twice.
+    /// </summary>
+    public int IndexOf(EngineSystem system, int hint)
+    {
+        if (hint < _systems.Count && ReferenceEquals(_systems[hint], system)) return hint;
+        int now = _systems.IndexOf(system);
+        return now < 0 ? hint - 1 : now; // removed: the next one slid into its place
+    }
+
     public void Add(EngineSystem system)
     {
         _byType[system.GetType()] = system;

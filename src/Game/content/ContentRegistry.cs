@@ -1,5 +1,10 @@
 using DownhillRivals.Content.Scenes;
+using DownhillRivals.Content.Flags;
+using DownhillRivals.Content.Audio;
+using Game.Content;
 using Game.Content.Levels;
+using Kestrel.UI;
+using DownhillRivals.Content.UI;
 
 namespace DownhillRivals.Content;
 
@@ -9,7 +14,14 @@ public static class GameContent
     /// <summary>Call once after the engine starts, before the first scene loads.</summary>
     public static void RegisterAll()
     {
+        GameSettingsContent.Register();
+        FlagPictures.Register();
+        GameAudio.Register();
+        AlertsTemplate.Register();
+        FrameworkAssets.Register();
+        SplashViews.Register();
         MainScene.Register();
+        PointerEventSystem.InstallLocator();
         RaceContent.Register();
     }
 }

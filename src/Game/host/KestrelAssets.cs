@@ -1,5 +1,6 @@
 using Engine;
 using Engine.InputActions;
+using Engine.UI;
 
 namespace Kestrel;
 
@@ -14,9 +15,13 @@ public sealed class KestrelAssets : AssetObject
 
     internal InputActionAsset? _inputActionsAsset;
     internal InputAction? _backButtonAction;
+    internal Sprite? _radialGradientSprite;
+    internal Sprite? _radialGradientInvertedSprite;
 
     public InputActionAsset? InputActionsAsset => _inputActionsAsset;
     public InputAction? BackButtonAction => _backButtonAction;
+    public Sprite? RadialGradientSprite => _radialGradientSprite;
+    public Sprite? RadialGradientInvertedSprite => _radialGradientInvertedSprite;
 
     /// <summary>Loaded from the resources at first use, and again whenever the cached one was destroyed.</summary>
     public static KestrelAssets? Instance

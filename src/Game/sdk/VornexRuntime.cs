@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine;
-using Engine.Backend;
 using Kestrel.VornexTools;
 using VornexSdk.View;
 
@@ -15,7 +14,6 @@ public sealed class VornexRuntime : EngineSystem
 {
     public const int AttributionKeyLength = 32;
 
-    readonly List<IVornexView> _views = new();
     readonly string _dataDirectory;
     float _initRemaining;
     int _advertShownFrame;
@@ -27,9 +25,6 @@ public sealed class VornexRuntime : EngineSystem
         Journal = new AnalyticsJournal(_dataDirectory);
         ConsentRevoked = ConsentStore.IsRevoked(_dataDirectory);
     }
-
-    /// <summary>Above the game's UI.</summary>
-    public override int Order => 5000;
 
     /// <summary>How the stand-in behaves; change it before <c>init</c> to shorten delays or refuse adverts.</summary>
     public VornexStandInSettings Settings { get; set; }
@@ -48,7 +43,10 @@ public sealed class VornexRuntime : EngineSystem
 
     public RatePopupSession? RatePopup { get; private set; }
 
-    public int ViewCount => _views.Count;
+    StandInSprites? _sprites;
+
+    /// <summary>The pictures of the stand-in's screens, made on first use.</summary>
+    internal StandInSprites Sprites => _sprites ??= new StandInSprites();
 
     public void Init(VornexConfig config)
     {
@@ -60,7 +58,7 @@ public sealed class VornexRuntime : EngineSystem
         Config = config ?? throw new ArgumentNullException(nameof(config));
         // The keys are checked for shape only and never written out: offline, nothing uses them further.
         if (string.IsNullOrWhiteSpace(config.appKey)) Log.Error("Vornex: init was called without an app key.");
-        if (config.attributionKey.Length != AttributionKeyLength) Log.Warning($"Vornex: the attribution key should have {AttributionKeyLength} characters.");
+        if ((config.attributionKey?.Length ?? 0) != AttributionKeyLength) Log.Warning($"Vornex: the attribution key should have {AttributionKeyLength} characters.");
         Log.Info("Vornex: starting the offline stand-in (no network, test adverts only).");
         CreateViews();
         _initRemaining = Settings.InitDelaySeconds;
@@ -73,11 +71,10 @@ public sealed class VornexRuntime : EngineSystem
         var settings = VornexSettings.Instance;
         VornexDebugWrapper.Level = settings.LogLevel;
         var assets = VornexAssets.Load();
-        Engine.Component? ui = null, banner = null;
-        if (settings.AutoCreateVornexUI) ui = assets?.CreateVornexUI() ?? VornexOverlayView.CreateBuiltIn();
-        if (settings.AutoCreateVornexBanner) banner = assets?.CreateVornexBanner() ?? VornexBannerView.CreateBuiltIn();
-        if (ui is not null && assets is null) VornexAssets.ApplyCanvasSortingOrder(ui);
-        if (banner is not null && assets is null) VornexAssets.ApplyCanvasSortingOrder(banner);
+        if (settings.AutoCreateVornexUI && assets?.CreateVornexUI() is null)
+            VornexAssets.ApplyCanvasSortingOrder(VornexOverlayView.CreateBuiltIn());
+        if (settings.AutoCreateVornexBanner && assets?.CreateVornexBanner() is null)
+            VornexAssets.ApplyCanvasSortingOrder(VornexBannerView.CreateBuiltIn());
     }
 
     void CompleteInit()
@@ -183,22 +180,7 @@ public sealed class VornexRuntime : EngineSystem
         Journal.Record(eventName, fields);
     }
 
-    // ---- views and frame ----
-
-    public void AddView(IVornexView view)
-    {
-        if (_views.Contains(view)) return;
-        int i = 0;
-        while (i < _views.Count && _views[i].SortingOrder <= view.SortingOrder) i++;
-        _views.Insert(i, view);
-    }
-
-    public void RemoveView(IVornexView view) => _views.Remove(view);
-
-    public override void EarlyUpdate()
-    {
-        for (int i = 0; i < _views.Count; i++) _views[i].HandleInput(this);
-    }
+    // ---- frame ----
 
     public override void Update()
     {
@@ -210,10 +192,5 @@ public sealed class VornexRuntime : EngineSystem
         }
         // The frame an advert appears in does not count towards its countdown.
         if (Advert is { } advert && _advertShownFrame != Time.FrameCount) advert.Tick(dt);
-    }
-
-    public override void Render(RenderFrame frame)
-    {
-        for (int i = 0; i < _views.Count; i++) _views[i].Draw(frame.Ui, frame.Width, frame.Height, this);
     }
 }

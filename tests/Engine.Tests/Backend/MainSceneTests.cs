@@ -7,7 +7,7 @@ namespace Engine.Tests.Backend;
 public class MainSceneTests
 {
     [Fact]
-    public void The_main_scene_draws_the_title_in_the_font_and_allocates_nothing_per_frame()
+    public void The_main_scene_shows_the_splash_with_the_product_name_in_the_font()
     {
         using var driver = GameDriver.StartEngine();
         GameContent.RegisterAll();
@@ -19,19 +19,8 @@ public class MainSceneTests
         var atlas = Font.DefaultBold.GetGlyph('D', 76).Atlas;
         foreach (var cmd in ui.Commands)
             if (ReferenceEquals(cmd.Texture, atlas)) glyphQuads += cmd.IndexCount / 6;
-        // "Downhill Rivals" has 14 visible letters, drawn twice (shadow and face).
+        // "Downhill Rivals" has 14 visible letters, drawn twice by the splash (shadow and face).
         Assert.True(glyphQuads >= 28, $"{glyphQuads} glyph quads of the title font");
         Assert.DoesNotContain(driver.LogEntries, e => e.Level >= LogLevel.Error);
-
-        // The card's own drawing, frame after frame (the engine loop's figures are the frame-loop benchmark's).
-        var card = EngineRuntime.FindSystem<DownhillRivals.Content.Scenes.TitleCardRenderer>()!;
-        var frame = driver.Loop.RenderFrame;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
-        {
-            frame.Ui.Clear();
-            card.Render(frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

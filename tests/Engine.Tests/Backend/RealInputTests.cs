@@ -14,6 +14,13 @@ public class RealInputTests
         p.WaitForExit(5000);
     }
 
+    /// <summary>
+    /// Raises and focuses this process's window, so keys and the pointer reach it even while another test
+    /// process has a window open on the same display.
+    /// </summary>
+    static void FocusOwnWindow()
+        => Xdotool($"search --sync --pid {Environment.ProcessId} --name \"Downhill Rivals\" windowraise windowfocus --sync");
+
     static List<InputEvent> Frames(WindowBackend backend, int n)
     {
         var all = new List<InputEvent>();
@@ -32,6 +39,7 @@ public class RealInputTests
     {
         using var backend = new WindowBackend(audio: false);
         Frames(backend, 5);
+        FocusOwnWindow();
         var at = Raylib_cs.Raylib.GetWindowPosition();
         Xdotool($"mousemove {(int)at.X + 100} {(int)at.Y + 200}");
         var moves = Frames(backend, 5);
@@ -61,11 +69,13 @@ public class RealInputTests
     {
         using var backend = new WindowBackend(audio: false);
         Frames(backend, 3);
+        FocusOwnWindow();
         int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor());
         Xdotool("key F11");
         var events = Frames(backend, 5);
         Assert.Contains(InputEvent.KeyDown(Key.F11), events);
         Assert.Equal(monitorWidth, backend.Width);
+        FocusOwnWindow();
         Xdotool("key F11");
         Frames(backend, 5);
         Assert.Equal(540, backend.Width);

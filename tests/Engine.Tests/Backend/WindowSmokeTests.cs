@@ -63,18 +63,34 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_game_runs_windowed_and_saves_the_title_card()
+    public void The_game_runs_windowed_and_shows_the_splash_with_the_product_name()
     {
         string png = Path.Combine(_dir, "game.png");
         int code = Program.Run(new[] { "--frames", "5", "--screenshot", png, "--data-dir", _dir }, TextWriter.Null, TextWriter.Null, Environment.GetEnvironmentVariable);
         Assert.Equal(0, code);
         using var shot = new Png(png);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
-        shot.AssertColor(270, 3, 11, 22, 64, "top of the dawn sky");
+        shot.AssertColor(270, 3, 16, 26, 54, "top of the dawn sky");
         var (lit, fill) = shot.LitCoverage(0, 230, 540, 110);
         Assert.True(lit > 2000, $"the title drew {lit} bright pixels");
         Assert.True(fill < 0.55, $"the title filled {fill:P0} of its box");
         Assert.True(File.Exists(Path.Combine(_dir, "logs", "game.log")));
+    }
+
+    [DisplayFact]
+    public void After_the_start_up_the_splash_is_gone_and_the_log_shows_the_sdk_and_the_remote_merge()
+    {
+        File.WriteAllText(Path.Combine(_dir, "remote-config.json"), "{\"_startingMoney\": 300}");
+        string png = Path.Combine(_dir, "after.png");
+        int code = Program.Run(new[] { "--frames", "240", "--screenshot", png, "--data-dir", _dir }, TextWriter.Null, TextWriter.Null, Environment.GetEnvironmentVariable);
+        Assert.Equal(0, code);
+        using var shot = new Png(png);
+        // The race is on screen now: its bright sky replaced the splash's deep dawn blue at the top.
+        var top = shot.ColorAt(270, 120);
+        Assert.True(top.R + top.G + top.B > 300, $"the top of the frame is still dark ({top.R}, {top.G}, {top.B})");
+        string log = File.ReadAllText(Path.Combine(_dir, "logs", "game.log"));
+        Assert.True(log.Contains("Vornex: initialised; remote configuration of 23 characters."), log);
+        Assert.Contains("Remote configuration: merging 23 characters into the game settings.", log);
     }
 
     [DisplayFact]
@@ -220,6 +236,8 @@ public class WindowSmokeTests : IDisposable
             bool close = Math.Abs(c.R - r) <= 6 && Math.Abs(c.G - g) <= 6 && Math.Abs(c.B - b) <= 6;
             Assert.True(close, $"{what} at ({x}, {y}): expected ({r}, {g}, {b}), got ({c.R}, {c.G}, {c.B})");
         }
+
+        public Raylib_cs.Color ColorAt(int x, int y) => Raylib.GetImageColor(_image, x, y);
 
         /// <summary>Bright pixels in a region, and the share of their bounding box they cover.</summary>
         public (int Lit, double Fill) LitCoverage(int x0, int y0, int w, int h)

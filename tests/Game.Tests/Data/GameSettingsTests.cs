@@ -90,7 +90,8 @@ public class GameSettingsTests
         Assert.Contains(BallStaminaAttributeType.Default, settings.PredefinedStaminaConfigsByTypes.Keys);
         Assert.Contains((BallAIDifficulty)settings.LoopLevelNPCDifficulty, settings.PredefinedAIConfigsByTypes.Keys);
         Assert.Same(settings.PredefinedAIConfigsByTypes, settings.PredefinedAIConfigsByTypes);
-        Assert.True(settings.LevelsSettings.Count >= 30);
+        Assert.True(settings.LevelsSettings.Count >= 30, "at least 30 authored levels");
+        Assert.InRange(settings.StartLoopLevel, 1, settings.LevelsSettings.Count - 1);
     }
 
     [Fact]

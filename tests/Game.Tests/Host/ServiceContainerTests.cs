@@ -265,6 +265,49 @@ public class ServiceContainerTests
     }
 
     [Fact]
+    public void Injecting_defaults_keeps_a_constructor_with_missing_services_usable()
+    {
+        var c = new ServiceContainer(new ServiceContainerOptions(allowToInjectDefaults: true));
+        c.CreateService<NeedsMissing>().BindTo<NeedsMissing>().AsSingleton();
+        Assert.Null(c.GetRequiredService<NeedsMissing>().Vibration);
+
+        // Cycles are still found.
+        c.CreateService<CycleA>().BindTo<CycleA>().AsSingleton();
+        c.CreateService<CycleB>().BindTo<CycleB>().AsSingleton();
+        Assert.StartsWith("A circular dependency", Assert.Throws<InvalidOperationException>(() => c.GetService(typeof(CycleB))).Message);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void Transient_disposables_are_owned_only_when_asked(bool capture, int disposed)
+    {
+        Disposable.Disposed.Clear();
+        var c = new ServiceContainer(new ServiceContainerOptions(captureDisposableTransientServices: capture));
+        c.CreateService<Disposable>().BindTo<Disposable>().SetLifetime(ServiceLifetime.Transient).Apply();
+        c.GetService(typeof(Disposable));
+        c.GetService(typeof(Disposable));
+        c.Dispose();
+        Assert.Equal(disposed, Disposable.Disposed.Count);
+    }
+
+    [Fact]
+    public void Entity_collections_are_values_that_grow_by_copy()
+    {
+        var a = new ServiceEntity(ServiceLifetime.Singleton, null, typeof(Leaf), null, null);
+        var b = new ServiceEntity(ServiceLifetime.Singleton, null, typeof(Counted), null, null);
+        var empty = default(ServiceEntityCollection);
+        var one = empty.CheckAndAdd(a, new ServiceBinding(typeof(object), ServiceBindingOptions.None));
+        var two = one.CheckAndAdd(b, new ServiceBinding(typeof(object), ServiceBindingOptions.None));
+        Assert.True(empty.Empty);
+        Assert.Equal((1, a), (one.Count, one.Last));
+        Assert.Same(a, one[0]);
+        Assert.Throws<IndexOutOfRangeException>(() => one[1]);
+        Assert.Equal((2, b), (two.Count, two.Last));
+        Assert.Same(a, two[0]);
+    }
+
+    [Fact]
     public void Options_with_another_mode_are_refused()
     {
         var e = Assert.Throws<NotSupportedException>(() => new ServiceContainer(new ServiceContainerOptions((ServiceContainerMode)3)));

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -47,6 +46,8 @@ public sealed class DrawListPng
     {
         float area = Edge(a.Position, b.Position, c.Position);
         if (MathF.Abs(area) < 1e-6f) return;
+        // Wind every triangle the same way so the shared-edge rule below holds for both of a quad's halves.
+        if (area < 0) { (b, c) = (c, b); area = -area; }
         int minX = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X))));
         int maxX = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(a.Position.X, MathF.Max(b.Position.X, c.Position.X))));
         int minY = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, c.Position.Y))));
@@ -56,8 +57,10 @@ public sealed class DrawListPng
             for (int x = minX; x <= maxX; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                float w0 = Edge(b.Position, c.Position, p) / area, w1 = Edge(c.Position, a.Position, p) / area, w2 = 1f - w0 - w1;
-                if (w0 < 0 || w1 < 0 || w2 < 0) continue;
+                float e0 = Edge(b.Position, c.Position, p), e1 = Edge(c.Position, a.Position, p), e2 = Edge(a.Position, b.Position, p);
+                // A pixel centre on a shared edge belongs to one triangle only (top-left rule).
+                if (!Inside(e0, b.Position, c.Position) || !Inside(e1, c.Position, a.Position) || !Inside(e2, a.Position, b.Position)) continue;
+                float w0 = e0 / area, w1 = e1 / area, w2 = e2 / area;
                 var col = ca * w0 + cb * w1 + cc * w2;
                 if (tex is not null)
                 {
@@ -67,6 +70,14 @@ public sealed class DrawListPng
                 }
                 Blend(x, y, col);
             }
+    }
+
+    static bool Inside(float e, Vector2 from, Vector2 to)
+    {
+        if (e > 0) return true;
+        if (e < 0) return false;
+        var d = to - from;
+        return d.Y < 0 || (d.Y == 0 && d.X > 0);
     }
 
     static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
@@ -85,46 +96,5 @@ public sealed class DrawListPng
         Pixels[i + 3] = 255;
     }
 
-    public void Save(string path)
-    {
-        using var file = File.Create(path);
-        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-        Span<byte> header = stackalloc byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, Width);
-        BinaryPrimitives.WriteInt32BigEndian(header[4..], Height);
-        header[8] = 8; header[9] = 6; header[10] = 0; header[11] = 0; header[12] = 0;
-        Chunk(file, "IHDR", header);
-        using var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
-            for (int y = 0; y < Height; y++)
-            {
-                z.WriteByte(0);
-                z.Write(Pixels, y * Width * 4, Width * 4);
-            }
-        Chunk(file, "IDAT", raw.ToArray());
-        Chunk(file, "IEND", ReadOnlySpan<byte>.Empty);
-    }
-
-    static void Chunk(Stream s, string type, ReadOnlySpan<byte> data)
-    {
-        Span<byte> len = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        s.Write(len);
-        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        s.Write(typeBytes);
-        s.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(len, crc);
-        s.Write(len);
-    }
-
-    static uint Crc(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (byte b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-        }
-        return crc;
-    }
+    public void Save(string path) => Png.Write(path, Width, Height, Pixels);
 }

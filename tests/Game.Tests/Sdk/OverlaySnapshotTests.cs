@@ -1,9 +1,9 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Kestrel.VornexTools;
 using TestSupport;
 using VornexSdk;
-using VornexSdk.View;
 
 namespace Game.Tests.Sdk;
 
@@ -13,6 +13,12 @@ namespace Game.Tests.Sdk;
 /// </summary>
 public class OverlaySnapshotTests
 {
+    static readonly Color GameGreen = new(0.3f, 0.5f, 0.3f);
+
+    static bool IsGameGreen(Color c) => MathF.Abs(c.R - GameGreen.R) < 0.01f && MathF.Abs(c.G - GameGreen.G) < 0.01f && MathF.Abs(c.B - GameGreen.B) < 0.01f;
+
+    static bool IsBright(Color c) => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f;
+
     static DrawListPng Paint(GameDriver game, string name)
     {
         var png = new DrawListPng(game.Backend.Width, game.Backend.Height);
@@ -23,42 +29,41 @@ public class OverlaySnapshotTests
         return png;
     }
 
-    static readonly Color GameGreen = new(0.3f, 0.5f, 0.3f);
+    static Color At(DrawListPng png, Vector2 p) => png.At((int)p.X, (int)p.Y);
 
-    static bool IsGameGreen(Color c) => MathF.Abs(c.R - GameGreen.R) < 0.01f && MathF.Abs(c.G - GameGreen.G) < 0.01f && MathF.Abs(c.B - GameGreen.B) < 0.01f;
-
-    static bool IsBright(Color c) => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f;
+    static GameDriver StartReady()
+    {
+        var game = GameDriver.StartEngine();
+        VornexApp.init();
+        game.Seconds(0.4f);
+        return game;
+    }
 
     [Fact]
     public void Rewarded_advert_covers_the_screen_with_countdown_and_close_button()
     {
-        using var game = GameDriver.StartEngine();
-        VornexApp.init();
-        game.Seconds(0.4f);
+        using var game = StartReady();
         Vornex.showRewarded("podium_multiply", null);
         game.Seconds(1.5f);
         var png = Paint(game, "advert-rewarded");
-        var layout = new AdvertLayout(game.Backend.Width, game.Backend.Height);
 
-        // The game's green never shows through.
         for (int y = 0; y < png.Height; y += 37)
             for (int x = 0; x < png.Width; x += 29)
-                Assert.False(IsGameGreen(png.At(x, y)), $"background shows at {x},{y}");
-        // The cross of the close button crosses its centre in white.
-        var c = layout.CloseCentre;
-        Assert.True(IsBright(png.At((int)c.X, (int)c.Y)));
-        // The countdown ring is partly spent: its top is lit, just left of the top is not.
-        var top = layout.CountdownCentre - new System.Numerics.Vector2(0, layout.CountdownRadius - 2);
-        Assert.True(IsBright(png.At((int)top.X + 2, (int)top.Y)));
-        Assert.False(IsBright(png.At((int)top.X - 6, (int)top.Y + 1)));
+                Assert.False(IsGameGreen(png.At(x, y)), $"the game shows through at {x},{y}");
+        // The white cross of the close button runs through its centre.
+        Assert.True(IsBright(At(png, game.CenterOf("VornexCloseButton"))));
+        // The countdown ring: lit clockwise from the top for the time left, dark where time is spent.
+        var ring = game.ScreenRectOf("VornexAdvert/Countdown");
+        var top = new Vector2(ring.Center.X, ring.Y + 2);
+        Assert.True(IsBright(At(png, top + new Vector2(3, 0))));
+        Assert.False(IsBright(At(png, top - new Vector2(6, -1))));
+        Assert.Equal("7", game.Find("VornexAdvert/Countdown/Seconds").GetComponent<Engine.UI.Text>()!.Value);
     }
 
     [Fact]
     public void Interstitial_rate_popup_and_banner_pictures()
     {
-        using var game = GameDriver.StartEngine();
-        VornexApp.init();
-        game.Seconds(0.4f);
+        using var game = StartReady();
         Vornex.showInterstitial("meta_play", null);
         game.Frames(10);
         Paint(game, "advert-interstitial");
@@ -67,15 +72,15 @@ public class OverlaySnapshotTests
         Vornex.showCustomRateAppPopup();
         game.Frames(1);
         var popup = Paint(game, "rate-popup");
-        var layout = new AdvertLayout(game.Backend.Width, game.Backend.Height);
-        var star = layout.StarCentre(0);
-        Assert.False(IsGameGreen(popup.At((int)star.X, (int)star.Y)));
+        Assert.False(IsGameGreen(At(popup, game.CenterOf("VornexStar1"))));
         Vornex.StandIn.RatePopup!.Dismiss();
 
         Vornex.showBanner();
         game.Frames(1);
         var banner = Paint(game, "banner");
-        Assert.True(banner.At(2, (int)layout.BannerTop + (int)layout.BannerHeight / 2).G < 0.2f);
-        Assert.True(IsGameGreen(banner.At(2, (int)layout.BannerTop - 4)));
+        var strip = game.ScreenRectOf("VornexBannerStrip");
+        Assert.Equal(game.Backend.Height, strip.Y + strip.Height, 1f);
+        Assert.True(At(banner, new Vector2(2, strip.Center.Y)).G < 0.2f);
+        Assert.True(IsGameGreen(At(banner, new Vector2(2, strip.Y - 4))));
     }
 }

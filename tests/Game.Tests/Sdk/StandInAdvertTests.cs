@@ -3,7 +3,6 @@ using Kestrel.Ads;
 using Kestrel.VornexTools;
 using TestSupport;
 using VornexSdk;
-using VornexSdk.View;
 
 namespace Game.Tests.Sdk;
 
@@ -97,10 +96,10 @@ public class StandInAdvertTests
         Vornex.showRewarded("fail_skip", results.Add);
         game.Seconds(1f);
 
-        var layout = new AdvertLayout(game.Backend.Width, game.Backend.Height);
-        game.Click(layout.CountdownCentre); // not a button
+        game.Click("VornexAdvert/Countdown"); // not a button
+        game.Click("Placement"); // nor is this
         Assert.Empty(results);
-        game.Click(layout.CloseCentre);
+        game.Click("VornexCloseButton");
         Assert.Equal([false], results);
         Assert.Null(Vornex.StandIn.Advert);
         game.Seconds(5f);
@@ -113,8 +112,9 @@ public class StandInAdvertTests
         using var game = StartReady();
         bool closed = false;
         Vornex.showInterstitial("meta_play", () => closed = true);
+        game.Frames(1);
         Input.Enabled = false;
-        game.Click(new AdvertLayout(game.Backend.Width, game.Backend.Height).CloseCentre);
+        game.Click("VornexCloseButton");
         Assert.True(closed);
     }
 
@@ -183,13 +183,14 @@ public class StandInAdvertTests
     {
         using var game = StartReady();
         Vornex.showCustomRateAppPopup();
-        var layout = new AdvertLayout(game.Backend.Width, game.Backend.Height);
-        game.Click(layout.StarCentre(3));
+        game.Frames(1);
+        game.Click("VornexStar4");
         Assert.Null(Vornex.StandIn.RatePopup);
         Assert.True(game.Logged(LogLevel.Info, "Vornex: rate pop-up answered with 4 of 5 stars"));
 
         Vornex.showCustomRateAppPopup();
-        game.Click(layout.NotNowCentre);
+        game.Frames(1);
+        game.Click("VornexNotNow");
         Assert.Null(Vornex.StandIn.RatePopup);
         Assert.True(game.Logged(LogLevel.Info, "Vornex: rate pop-up dismissed."));
     }

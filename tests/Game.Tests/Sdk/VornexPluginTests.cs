@@ -73,12 +73,7 @@ public class VornexPluginTests
     {
         using var game = GameDriver.StartEngine();
         Resources.RegisterAsset(VornexSettings.AssetName, () => new VornexSettings { CanvasSortingOrder = 3100 });
-        Resources.RegisterTemplate("VornexUITemplate", () =>
-        {
-            var o = new SceneObject("VornexUI");
-            o.AddComponent<VornexSdk.View.VornexOverlayView>();
-            return o;
-        });
+        Resources.RegisterTemplate("VornexUITemplate", () => VornexSdk.View.VornexOverlayBuilder.Build(sortingOrder: 5).SceneObject);
         Resources.RegisterTemplate("PlainBanner", () =>
         {
             var o = new SceneObject("PlainBanner");
@@ -95,9 +90,18 @@ public class VornexPluginTests
 
         var ui = SceneManager.FindFirst<VornexSdk.View.VornexOverlayView>();
         Assert.NotNull(ui);
-        Assert.Equal(3100, ui.SortingOrder);
+        Assert.Equal(3100, ui.GetComponent<Engine.UI.Canvas>()!.SortingOrder);
+        Assert.False(ui.SceneObject.IsTemplate);
         Assert.True(game.Logged(LogLevel.Error, "Failed to setup canvas sorting order for PlainBanner"));
         Assert.Null(SceneManager.FindFirst<VornexSdk.View.VornexBannerView>());
+
+        // The copy works like the built-in view: its close button ends an advert.
+        game.Seconds(0.4f);
+        bool closed = false;
+        Vornex.showInterstitial("meta_play", () => closed = true);
+        game.Frames(1);
+        game.Click("VornexCloseButton");
+        Assert.True(closed);
     }
 
     [Theory]

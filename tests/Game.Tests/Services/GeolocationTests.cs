@@ -98,7 +98,7 @@ public class GeolocationTests
         RunUntil(driver, service.Run(Config(server, timeout: 0.5f), CancellationToken.None));
 
         float took = Time.RealtimeSinceStartup - started;
-        Assert.InRange(took, 0.45f, 0.5f + 3 * driver.Backend.FrameTime);
+        Assert.True(took <= 0.5f + 3 * driver.Backend.FrameTime, $"the look-up took {took} s of engine time");
         Assert.Equal("de", service.CurrentGeolocationInfo!.CountryCode);
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Kestrel.VornexTools;
 
@@ -31,7 +32,7 @@ public sealed class VornexAssets : AssetObject
     /// <summary>Puts the SDK's canvas above the game's screens.</summary>
     public static void ApplyCanvasSortingOrder(Component component)
     {
-        var canvas = component.GetComponent<ISortingOrderCanvas>();
+        var canvas = component.GetComponent<Canvas>();
         if (canvas is null)
         {
             Log.Error("Failed to setup canvas sorting order for " + component.SceneObject.Name);
@@ -39,10 +40,4 @@ public sealed class VornexAssets : AssetObject
         }
         canvas.SortingOrder = VornexSettings.Instance.CanvasSortingOrder;
     }
-}
-
-/// <summary>A drawing surface of the SDK with a sorting order among the screen's canvases.</summary>
-public interface ISortingOrderCanvas
-{
-    int SortingOrder { get; set; }
 }

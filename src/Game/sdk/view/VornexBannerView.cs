@@ -1,56 +1,67 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Engine.Text;
-using Kestrel.VornexTools;
+using Engine.UI;
+using static VornexSdk.View.StandInUi;
 
 namespace VornexSdk.View;
 
 /// <summary>The stand-in's banner: a strip along the bottom edge while the game asks for a banner.</summary>
-public sealed class VornexBannerView : Component, IVornexView, ISortingOrderCanvas
+public sealed class VornexBannerView : Component
 {
-    static readonly Color Accent = Color.Hex("#FFC83D");
-    static readonly Color Top = Color.Hex("#1A1F2E");
-    static readonly Color Bottom = Color.Hex("#0F121B");
-
-    string _title = "";
-
-    public int SortingOrder { get; set; } = 2000;
+    [SerializeField] internal SceneObject? _strip;
+    [SerializeField] internal Button? _button;
 
     public static VornexBannerView CreateBuiltIn()
     {
-        var obj = new SceneObject("VornexBanner");
-        var view = obj.AddComponent<VornexBannerView>();
-        EngineObject.DontDestroyOnLoad(obj);
+        var view = Build();
+        EngineObject.DontDestroyOnLoad(view);
         return view;
     }
 
-    protected override void OnEnable() => Vornex.StandIn.AddView(this);
-
-    protected override void OnDisable()
+    public static VornexBannerView Build(int sortingOrder = 2000)
     {
-        if (EngineRuntime.FindSystem<VornexRuntime>() is { } runtime) runtime.RemoveView(this);
+        var canvas = UiFactory.Canvas("VornexBanner", sortingOrder);
+        // Built asleep, so the view wakes with its parts already wired.
+        canvas.SceneObject.SetActive(false);
+        var view = canvas.SceneObject.AddComponent<VornexBannerView>();
+        var strip = UiFactory.Rect(canvas.Transform, "VornexBannerStrip", Bottom, Vector2.Zero, new(0, 150), new Vector2(0.5f, 0f));
+        strip.AnchorMin = Vector2.Zero;
+        strip.AnchorMax = new(1f, 0f);
+        var face = strip.SceneObject.AddComponent<Image>();
+        face.Sprite = Vornex.StandIn.Sprites.BannerBackdrop;
+        view._button = strip.SceneObject.AddComponent<Button>();
+        view._button.TargetGraphic = face;
+        view._button.Transition = Transition.None;
+
+        var accent = UiFactory.Rect(strip.Transform, "Accent", new(0.5f, 1f), Vector2.Zero, new(0, 4), new Vector2(0.5f, 1f));
+        accent.AnchorMin = new(0f, 1f);
+        accent.AnchorMax = new(1f, 1f);
+        var accentImage = accent.SceneObject.AddComponent<Image>();
+        accentImage.Color = VornexOverlayBuilder.Gold;
+        accentImage.RaycastTarget = false;
+
+        var badge = Decor(strip.Transform, "Badge", UiSprites.RoundedRect(16), VornexOverlayBuilder.Gold, new(0f, 0.5f), new(84, 0), new(90, 90));
+        Line(badge.Transform, "Label", "AD", Centre, Vector2.Zero, 90, 36, Color.Hex("#1A1F2E"), bold: true);
+        var title = Line(strip.Transform, "Title", EngineRuntime.Options.ProductName + " test banner", new(0f, 0.5f), new(520, 22), 680, 38, Color.White, bold: true);
+        title.Alignment = TextAnchor.MiddleLeft;
+        var sub = Line(strip.Transform, "Subtitle", "Vornex offline stand-in", new(0f, 0.5f), new(520, -30), 680, 28, new Color(1f, 1f, 1f, 0.65f));
+        sub.Alignment = TextAnchor.MiddleLeft;
+
+        view._strip = strip.SceneObject;
+        strip.SceneObject.SetActive(false);
+        canvas.SceneObject.SetActive(true);
+        return view;
     }
 
-    public void HandleInput(VornexRuntime runtime) { }
+    protected override void Awake() => _button?.OnClick.AddListener(static () =>
+        Log.Info("Vornex: the test banner was tapped (offline: nothing opens)."));
 
-    public void Draw(DrawList2D list, int width, int height, VornexRuntime runtime)
+    protected override void LateUpdate()
     {
-        // A full-screen advert or the pop-up covers the screen; the strip waits underneath, undrawn.
-        if (!runtime.IsBannerShown || runtime.Advert is not null || runtime.RatePopup is not null) return;
-        if (_title.Length == 0) _title = EngineRuntime.Options.ProductName + " test banner";
-        var l = new AdvertLayout(width, height);
-        float s = l.Scale, top = l.BannerTop, h = l.BannerHeight;
-        OverlayShapes.VerticalGradient(list, 0, top, width, h, Top, Bottom);
-        OverlayShapes.Rect(list, 0, top, width, MathF.Max(1f, 3f * s), Accent);
-
-        float badge = h * 0.56f;
-        float bx = 28f * s, by = top + (h - badge) * 0.5f;
-        OverlayShapes.RoundedRect(list, bx, by, badge, badge, 14f * s, Accent);
-        OverlayText.CentredAt(list, Font.DefaultBold, "AD", new Vector2(bx + badge * 0.5f, by + badge * 0.5f), 34f * s, Top);
-
-        float tx = bx + badge + 26f * s;
-        OverlayText.Left(list, Font.DefaultBold, _title, tx, top + h * 0.2f, 38f * s, Color.White);
-        OverlayText.Left(list, Font.Default, "Vornex offline stand-in", tx, top + h * 0.2f + 50f * s, 28f * s, Color.White.WithAlpha(0.65f));
+        var runtime = EngineRuntime.FindSystem<VornexRuntime>();
+        // A full-screen advert or the pop-up covers the screen; the strip waits underneath, hidden.
+        bool shown = runtime is { IsBannerShown: true, Advert: null, RatePopup: null };
+        if (_strip is not null) SetActive(_strip, shown);
     }
 }

@@ -11,6 +11,8 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
 {
     public event Action<T>? ReturnedToFactory;
     public event Action<T>? Unloaded;
+    public event Action<IBaseFactoryProduct>? Returned;
+    public event Action<IBaseFactoryProduct>? UnloadedFromFactory;
 
     public virtual SceneObject sceneObject => SceneObject;
 
@@ -18,12 +20,14 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
     {
         Tween.Kill(this);
         ReturnedToFactory?.Invoke((T)this);
+        Returned?.Invoke(this);
     }
 
     public virtual void Unload()
     {
         Tween.Kill(this);
         Unloaded?.Invoke((T)this);
+        UnloadedFromFactory?.Invoke(this);
     }
 
     /// <summary>Returns the product after <paramref name="delay"/> seconds of game time; at once when it is inactive.</summary>

@@ -23,19 +23,6 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory, TProdu
         return Activate(EngineObject.Instantiate(productTemplate, parent ?? Transform));
     }
 
-    Action<FactoryProduct>? _onReturned, _onUnloaded;
-
-    protected override void Subscribe(TProduct product)
-    {
-        _onReturned ??= p => OnReturned((TProduct)p);
-        _onUnloaded ??= p => OnUnloaded((TProduct)p);
-        product.ReturnedToFactory += _onReturned;
-        product.Unloaded += _onUnloaded;
-    }
-
-    protected override void UnsubscribeReturned(TProduct product) => product.ReturnedToFactory -= _onReturned;
-    protected override void UnsubscribeUnloaded(TProduct product) => product.Unloaded -= _onUnloaded;
-
     protected override void Park(TProduct product) => _pool.Add(product);
     protected override void RemoveFromPool(TProduct product) => _pool.Remove(product);
 }

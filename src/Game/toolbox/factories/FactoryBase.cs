@@ -29,20 +29,20 @@ public abstract class FactoryBase<TFactory, TProduct> : Component, IBaseFactory
 
     public int ActiveCount => _activeProducts.Count;
 
-    /// <summary>Hooks the product's return and unload notifications to <see cref="OnReturned"/> and <see cref="OnUnloaded"/>.</summary>
-    protected abstract void Subscribe(TProduct product);
-    protected abstract void UnsubscribeReturned(TProduct product);
-    protected abstract void UnsubscribeUnloaded(TProduct product);
+    Action<IBaseFactoryProduct>? _onReturned, _onUnloaded;
 
     protected TProduct Activate(TProduct product)
     {
-        Subscribe(product);
+        _onReturned ??= p => OnReturned((TProduct)p);
+        _onUnloaded ??= p => OnUnloaded((TProduct)p);
+        product.Returned += _onReturned;
+        product.UnloadedFromFactory += _onUnloaded;
         _activeProducts.Add(product);
         if (_pullType == FactoryPoolType.Unloadable) _productsToUnload.Remove(product);
         return product;
     }
 
-    protected void OnReturned(TProduct product)
+    void OnReturned(TProduct product)
     {
         _activeProducts.Remove(product);
         if (_pullType == FactoryPoolType.Unloadable) _productsToUnload.Add(product);
@@ -51,15 +51,15 @@ public abstract class FactoryBase<TFactory, TProduct> : Component, IBaseFactory
             EngineObject.Destroy(product.SceneObject);
             return;
         }
-        UnsubscribeReturned(product);
+        product.Returned -= _onReturned;
         product.SceneObject.SetActive(false);
         Park(product);
     }
 
-    protected void OnUnloaded(TProduct product)
+    void OnUnloaded(TProduct product)
     {
         RemoveFromPool(product);
-        UnsubscribeUnloaded(product);
+        product.UnloadedFromFactory -= _onUnloaded;
         _activeProducts.Remove(product);
         _productsToUnload.Remove(product);
         EngineObject.Destroy(product.SceneObject);

@@ -21,4 +21,10 @@ public interface IBaseFactoryProduct
     void Destroy();
     void Unload();
     Engine.SceneObject sceneObject { get; }
+
+    /// <summary>Raised with <c>ReturnedToFactory</c>; lets a factory listen without knowing the product's base type.</summary>
+    event Action<IBaseFactoryProduct>? Returned;
+
+    /// <summary>Raised with <c>Unloaded</c>.</summary>
+    event Action<IBaseFactoryProduct>? UnloadedFromFactory;
 }

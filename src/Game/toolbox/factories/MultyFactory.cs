@@ -26,19 +26,6 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory, T
         return Activate(clone);
     }
 
-    Action<MultyFactoryProduct>? _onReturned, _onUnloaded;
-
-    protected override void Subscribe(TProduct product)
-    {
-        _onReturned ??= p => OnReturned((TProduct)p);
-        _onUnloaded ??= p => OnUnloaded((TProduct)p);
-        product.ReturnedToFactory += _onReturned;
-        product.Unloaded += _onUnloaded;
-    }
-
-    protected override void UnsubscribeReturned(TProduct product) => product.ReturnedToFactory -= _onReturned;
-    protected override void UnsubscribeUnloaded(TProduct product) => product.Unloaded -= _onUnloaded;
-
     protected override void Park(TProduct product)
     {
         if (!_pool.TryGetValue(product.Index, out var list)) _pool[product.Index] = list = new List<TProduct>();

@@ -32,19 +32,6 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory, T
         return Activate(EngineObject.Instantiate(template, parent ?? Transform));
     }
 
-    Action<TypedFactoryProduct>? _onReturned, _onUnloaded;
-
-    protected override void Subscribe(TProduct product)
-    {
-        _onReturned ??= p => OnReturned((TProduct)p);
-        _onUnloaded ??= p => OnUnloaded((TProduct)p);
-        product.ReturnedToFactory += _onReturned;
-        product.Unloaded += _onUnloaded;
-    }
-
-    protected override void UnsubscribeReturned(TProduct product) => product.ReturnedToFactory -= _onReturned;
-    protected override void UnsubscribeUnloaded(TProduct product) => product.Unloaded -= _onUnloaded;
-
     protected override void Park(TProduct product) => _pool.Add(product);
     protected override void RemoveFromPool(TProduct product) => _pool.Remove(product);
 }

@@ -1,0 +1,86 @@
+namespace DownhillRivals.Content.Audio.Synth;
+
+/// <summary>Interleaved stereo samples being built; voices add into it at frame offsets with a pan.</summary>
+public sealed class StereoBuffer
+{
+    public const int Rate = 48_000;
+
+    float _pan = float.NaN, _left, _right;
+
+    public StereoBuffer(int frames) => Samples = new float[frames * 2];
+
+    public static StereoBuffer Seconds(float seconds) => new(FramesFor(seconds));
+
+    /// <summary>The frames of a buffer made with <see cref="Seconds"/>, known before it is made.</summary>
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds * Rate);
+
+    public float[] Samples { get; }
+    public int Frames => Samples.Length / 2;
+
+    public static int ToFrames(double seconds) => (int)Math.Round(seconds * Rate);
+
+    /// <summary>Adds a mono sample at a frame, panned with constant power (-1 left .. +1 right).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Add(int frame, float value, float pan)
+    {
+        if ((uint)frame >= (uint)Frames) return;
+        if (pan != _pan)
+        {
+            _pan = pan;
+            (_left, _right) = PanGains(pan);
+        }
+        Samples[frame * 2] += value * _left;
+        Samples[frame * 2 + 1] += value * _right;
+    }
+
+    /// <summary>Constant-power pan gains, 1 each in the middle.</summary>
+    public static (float Left, float Right) PanGains(float pan)
+    {
+        float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        return (MathF.Cos(angle) * 1.4142f, MathF.Sin(angle) * 1.4142f);
+    }
+
+    /// <summary>Adds another buffer at a frame offset with a gain.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Mix(StereoBuffer other, int atFrame = 0, float gain = 1f)
+    {
+        int n = Math.Min(other.Frames, Frames - atFrame);
+        for (int i = 0; i < n; i++)
+        {
+            Samples[(atFrame + i) * 2] += other.Samples[i * 2] * gain;
+            Samples[(atFrame + i) * 2 + 1] += other.Samples[i * 2 + 1] * gain;
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public float Peak()
+    {
+        float p = 0;
+        foreach (var s in Samples) p = MathF.Max(p, MathF.Abs(s));
+        return p;
+    }
+
+    /// <summary>Scales so the loudest sample reaches <paramref name="peak"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Normalize(float peak)
+    {
+        float p = Peak();
+        if (p <= 0) return;
+        float g = peak / p;
+        for (int i = 0; i < Samples.Length; i++) Samples[i] *= g;
+    }
+
+    /// <summary>Fades the first and last milliseconds so a one-shot starts and ends at silence.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void FadeEdges(float inSeconds = 0.002f, float outSeconds = 0.01f)
+    {
+        int fi = Math.Min(Frames, ToFrames(inSeconds)), fo = Math.Min(Frames, ToFrames(outSeconds));
+        for (int i = 0; i < fi; i++) { float g = i / (float)fi; Samples[i * 2] *= g; Samples[i * 2 + 1] *= g; }
+        for (int i = 0; i < fo; i++)
+        {
+            float g = i / (float)fo;
+            int f = Frames - 1 - i;
+            Samples[f * 2] *= g; Samples[f * 2 + 1] *= g;
+        }
+    }
+}

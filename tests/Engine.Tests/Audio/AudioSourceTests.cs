@@ -1,0 +1,99 @@
+using Engine.Audio;
+using static Engine.Tests.Audio.AudioFixture;
+
+namespace Engine.Tests.Audio;
+
+public class AudioSourceTests
+{
+    [Fact]
+    public void A_looping_clip_comes_out_sample_for_sample_across_its_seam()
+    {
+        using var driver = Capturing();
+        var clip = Ramp("ramp", 1000);
+        Source(clip, loop: true).Play();
+        driver.Frames(4);                                 // 3,200 frames: three seams
+        var captured = driver.Backend.AudioOutput.Captured;
+        for (int f = 0; f < 3200; f++) Assert.Equal(clip.Samples[(f % 1000) * 2], captured[f * 2]);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 30, 31)]
+    [InlineData(2f, 0.5f, 15, 16)]
+    [InlineData(0.5f, 0.25f, 30, 31)]
+    public void A_clip_played_once_ends_after_its_length_divided_by_the_pitch(float pitch, float seconds, int stillPlayingFrames, int endedFrames)
+    {
+        using var driver = TestSupport.GameDriver.StartEngine();    // no audio device: time still moves
+        var source = Source(Tone("t", seconds));
+        source.Pitch = pitch;
+        source.Play();
+        driver.Frames(stillPlayingFrames - 1);
+        Assert.True(source.IsPlaying);
+        driver.Frames(endedFrames - stillPlayingFrames + 1);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Pause_holds_the_position_one_shots_overlap_and_stop_silences_everything()
+    {
+        using var driver = Capturing();
+        var source = Source(Tone("bed", 2f), loop: true);
+        source.Play();
+        driver.Frames(6);
+        source.Pause();
+        float at = source.Time;
+        driver.Frames(6);
+        Assert.Equal(at, source.Time);
+        Assert.False(source.IsPlaying);
+        source.UnPause();
+        source.PlayOneShot(Tone("a", 0.1f, 800f));
+        source.PlayOneShot(Tone("b", 0.1f, 900f));
+        driver.Frames(2);
+        Assert.True(source.Time > at);
+        source.Stop();
+        var output = driver.Backend.AudioOutput;
+        output.Captured.Clear();
+        driver.Frames(3);
+        Assert.Equal(0f, Peak(output.Captured, 0, output.Captured.Count / 2));
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Without_an_audio_device_nothing_is_written()
+    {
+        using var driver = TestSupport.GameDriver.StartEngine();
+        driver.Backend.AudioOutput.Capture = true;
+        Source(Tone("t", 1f), loop: true).Play();
+        driver.Frames(10);
+        Assert.Empty(driver.Backend.AudioOutput.Captured);
+        Assert.Equal(0, Engine.EngineRuntime.System<AudioSystem>().FramesMixed);
+    }
+
+    [Fact]
+    public void A_deferred_clip_made_in_the_background_starts_once_ready_and_matches_one_made_at_once()
+    {
+        using var driver = Capturing();
+        static float[] Make() { var s = new float[4.0f is var sec ? (int)(sec * Rate) * 2 : 0]; for (int i = 0; i < s.Length; i++) s[i] = (i % 97) / 400f; return s; }
+        var background = new AudioClip("bg", 4 * Rate, Make);
+        var direct = new AudioClip("direct", 4 * Rate, Make);
+        var source = Source(background, loop: true);
+        source.Play();
+        Assert.True(driver.Until(() => background.IsReady, 600));
+        Assert.Equal(direct.Samples, background.Samples);
+    }
+
+    [Fact]
+    public void Wav_files_round_trip_through_16_bit_pcm()
+    {
+        var clip = Tone("tone", 0.05f);
+        var path = Path.Combine(Path.GetTempPath(), "dr-wav-" + Guid.NewGuid().ToString("N")[..8] + ".wav");
+        try
+        {
+            WavFile.Write(path, clip.Samples, clip.SampleRate, clip.Channels);
+            var back = WavFile.Load(path);
+            Assert.Equal((clip.FrameCount, 2, Rate), (back.FrameCount, back.Channels, back.SampleRate));
+            for (int i = 0; i < clip.Samples.Length; i++) Assert.Equal(clip.Samples[i], back.Samples[i], 3);
+            Assert.Throws<InvalidDataException>(() => WavFile.Read("junk", new byte[40]));
+        }
+        finally { File.Delete(path); }
+    }
+}

@@ -1,0 +1,24 @@
+using DownhillRivals;
+using Engine;
+using Engine.Backend;
+
+namespace TestSupport;
+
+public sealed partial class GameDriver
+{
+    /// <summary>
+    /// Starts the whole game headless as the executable does: a fresh engine, the game's content registered
+    /// and the main scene loaded, whose boot object starts the host on the next frame. <paramref name="before"/>
+    /// runs after the engine started and before the content is registered (seed a save, hook the host).
+    /// </summary>
+    public static GameDriver StartGame(string? dataDir = null, bool development = false, Action? before = null,
+        IReadOnlyDictionary<string, string>? extras = null, int width = 540, int height = 960)
+    {
+        var options = new EngineOptions { DevelopmentBuild = development, Extras = extras ?? new Dictionary<string, string>() };
+        if (dataDir is not null) options = options with { DataDirectory = dataDir };
+        var driver = StartEngine(options, width, height);
+        before?.Invoke();
+        GameComposition.Launch();
+        return driver;
+    }
+}
