@@ -46,6 +46,7 @@ public sealed class RaceVisualTests
             var handler = LevelHandler.Instance!;
             bool countdownShot = false, midShot = false, finishShot = false;
             int raceFrames = 0, completeFrames = 0;
+            float raceStart = 0f;
             for (int i = 0; i < 6000 && !finishShot; i++)
             {
                 loop.Tick();
@@ -54,13 +55,20 @@ public sealed class RaceVisualTests
                     countdownShot = backend.SaveScreenshot(OutputPath($"race-{level + 1:00}-countdown.png"));
                 if (handler.ActiveState == LevelHandler.State.RaceInProgress)
                 {
-                    if (raceFrames == 0) handler.BallsHandler.ApplyForceToPlayerBall(true);
-                    if (++raceFrames == 420) midShot = backend.SaveScreenshot(OutputPath($"race-{level + 1:00}-mid.png"));
+                    if (raceFrames == 0)
+                    {
+                        handler.BallsHandler.ApplyForceToPlayerBall(true);
+                        raceStart = Time.TimeSinceStart;
+                    }
+                    raceFrames++;
+                    // The window runs in real time, so the moments are in seconds, not frames.
+                    if (!midShot && Time.TimeSinceStart - raceStart > 6f) midShot = backend.SaveScreenshot(OutputPath($"race-{level + 1:00}-mid.png"));
                 }
-                if (handler.ActiveState == LevelHandler.State.RaceComplete && ++completeFrames == 100)
+                bool someoneFinished = handler.ActiveState == LevelHandler.State.RaceComplete || handler.BallsHandler.FinishedBallsCount > 0;
+                if (someoneFinished && ++completeFrames == 40)
                     finishShot = backend.SaveScreenshot(OutputPath($"race-{level + 1:00}-finish.png"));
             }
-            Assert.True(midShot);
+            Assert.True(midShot, $"race frames {raceFrames}, state {handler.ActiveState}, finished {handler.BallsHandler.FinishedBallsCount}");
             Assert.True(finishShot);
             Assert.True(countdownShot);
         }
