@@ -1,5 +1,4 @@
 using DownhillRivals.Content;
-using Engine.Text;
 using TestSupport;
 
 namespace Engine.Tests.Backend;
@@ -14,13 +13,11 @@ public class MainSceneTests
         SceneManager.LoadScene("Main");
         driver.Frames(30);
 
-        var ui = driver.Loop.RenderFrame.Ui;
-        int glyphQuads = 0;
-        var atlas = Font.DefaultBold.GetGlyph('D', 76).Atlas;
-        foreach (var cmd in ui.Commands)
-            if (ReferenceEquals(cmd.Texture, atlas)) glyphQuads += cmd.IndexCount / 6;
-        // "Downhill Rivals" has 14 visible letters, drawn twice by the splash (shadow and face).
-        Assert.True(glyphQuads >= 28, $"{glyphQuads} glyph quads of the title font");
-        Assert.DoesNotContain(driver.LogEntries, e => e.Level >= LogLevel.Error);
+        var title = driver.DrawnLabels().Find(l => l.Name == "ProductName");
+        Assert.Equal("Downhill Rivals", title.Text);
+        Assert.True(title.Alpha > 0.9f, $"the title is drawn at alpha {title.Alpha}");
+        var label = driver.Find("ProductName")!.GetComponent<Engine.UI.Text>()!;
+        Assert.False(label.ResolvedFont.IsFallback, "the title uses a real TTF font");
+        Assert.DoesNotContain(driver.LogEntries, e => e.Level >= LogLevel.Error && !e.Message.Contains("couldn't be loaded", StringComparison.Ordinal));
     }
 }

@@ -8,7 +8,8 @@ public sealed class RaceHudRenderer : EngineSystem
 {
     readonly List<HudElement> _elements = new();
 
-    public override int Order => 800;
+    /// <summary>Before the UI system, so the race HUD lies under every canvas: screens, overlays and the splash.</summary>
+    public override int Order => 90;
 
     public IReadOnlyList<HudElement> Elements => _elements;
 
