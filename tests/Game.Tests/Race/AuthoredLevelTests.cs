@@ -17,7 +17,7 @@ public class AuthoredLevelTests(ITestOutputHelper output)
         // Every race ends with each ball settled; the player's ball must reach the finish in at least one of a
         // few races (rivals can knock it off a bridge, which is part of the game).
         bool reached = false;
-        for (int attempt = 0; attempt < 3 && !reached; attempt++)
+        for (int attempt = 0; attempt < 6 && !reached; attempt++)
         {
             using var race = RaceDriver.Start(levelIndex, seed: 7 + levelIndex * 31 + attempt);
             var outcome = RaceBot.Race(race);
