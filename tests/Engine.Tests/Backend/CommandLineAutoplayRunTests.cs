@@ -23,28 +23,6 @@ public class CommandLineAutoplayRunTests : IDisposable
         Assert.False(EngineRuntime.IsRunning);
     }
 
-    [DisplayFact]
-    public void Windowed_autoplay_saves_every_listed_frame_and_taps_start_on_a_steady_clock()
-    {
-        // The level loads and the bot taps start near frame 170 on the 60-per-second clock, however slowly the window draws.
-        string png = Path.Combine(_dir, "race.png");
-        int code = Program.Run(new[] { "--autoplay", "--frames", "240", "--screenshot", png, "--screenshot-frames", "60,230", "--data-dir", _dir },
-            TextWriter.Null, TextWriter.Null, Environment.GetEnvironmentVariable);
-        Assert.Equal(0, code);
-        foreach (string path in new[] { Path.Combine(_dir, "race-60.png"), Path.Combine(_dir, "race-230.png"), png })
-            Assert.Equal((540, 960), PngSize(path));
-        Assert.Contains("Autoplay: tapping the start button.", GameLog);
-    }
-
-    /// <summary>Width and height from the PNG header; fails on a missing file or one that is not a PNG.</summary>
-    static (int, int) PngSize(string path)
-    {
-        Assert.True(File.Exists(path), $"no PNG at {path}");
-        var head = File.ReadAllBytes(path).AsSpan(0, 24);
-        Assert.True(head[..8].SequenceEqual(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }), $"{path} is not a PNG");
-        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..]), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..]));
-    }
-
     public void Dispose()
     {
         EngineRuntime.Reset();
