@@ -64,7 +64,7 @@ public static partial class LevelScene
         start.hotKey = Key.Space;
         session._startButton = start;
         session._startButtonCanvas = startGroup;
-        session._startButtonText = Label("StartText", start.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, 78f, "TAP TO START");
+        session._startButtonText = Label("StartText", start.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, 62f, "TAP TO START");
 
         var waiting = Group("WaitingOpponents", canvas.Transform);
         session._waitingOpponentsCanvas = waiting;
