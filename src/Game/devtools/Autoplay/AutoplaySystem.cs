@@ -2,6 +2,7 @@ using Engine;
 using Engine.Physics;
 using Game.Balls;
 using Game.Core;
+using Kestrel.UI;
 
 namespace Game.DevTools.Autoplay;
 
@@ -17,6 +18,9 @@ public sealed class AutoplaySystem : EngineSystem
     const float MinLookAhead = 9f;
 
     readonly PointerFinger _finger = new();
+    readonly BotHand _hand;
+    readonly ScreenPilot[] _pilots = ScreenPilots.Create();
+    IUIScreen? _screen;
     GameSession? _session;
     TrackAhead? _track;
     Ball? _player;
@@ -33,8 +37,12 @@ public sealed class AutoplaySystem : EngineSystem
     /// <summary>Whether the bot's finger is on the run button now.</summary>
     public bool IsHolding => _finger.IsDown && _startTapped && _tapReleaseFrame < 0;
 
+    public AutoplaySystem() => _hand = new BotHand(_finger);
+
     public override void Update()
     {
+        _hand.Pump();
+        if (_hand.IsBusy || DriveTopScreen()) return;
         var session = GameSession.Instance;
         if (session is null || !session.IsInitialized) return;
         if (!ReferenceEquals(session, _session)) Begin(session);
@@ -54,6 +62,26 @@ public sealed class AutoplaySystem : EngineSystem
         }
         if (handler.ActiveState != LevelHandler.State.RaceInProgress) return;
         Drive(session);
+    }
+
+    /// <summary>Plays the top live screen when a pilot knows it; true while a screen is in charge.</summary>
+    bool DriveTopScreen()
+    {
+        var screens = UIScreenLayout.Screens;
+        var top = screens.Count > 0 ? screens[screens.Count - 1] : null;
+        if (top is null) { _screen = null; return false; }
+        for (int i = 0; i < _pilots.Length; i++)
+        {
+            var pilot = _pilots[i];
+            if (!pilot.Plays(top)) continue;
+            // Nobody taps a screen they cannot see yet: wait for the start-up splash to go.
+            if (SceneManager.FindFirst<Kestrel.ZephAppSplash>() is not null) return true;
+            if (!ReferenceEquals(top, _screen)) { _screen = top; pilot.Begin(top); }
+            if (_finger.IsDown && !_hand.IsBusy) _finger.Release();
+            pilot.Drive(top, _hand);
+            return true;
+        }
+        return false;
     }
 
     void Begin(GameSession session)

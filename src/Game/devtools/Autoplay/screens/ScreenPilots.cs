@@ -1,0 +1,9 @@
+namespace Game.DevTools.Autoplay;
+
+/// <summary>The screens the bot knows how to play, first match wins. Each screen family adds its pilot here.</summary>
+static class ScreenPilots
+{
+    public static ScreenPilot[] Create() =>
+    [
+    ];
+}
