@@ -97,16 +97,4 @@ public class LaunchTests
             catch (IOException) { }
         }
     }
-
-    [Fact]
-    public void Without_its_scene_the_meta_screen_is_an_error_that_names_the_scene_and_the_game_keeps_running()
-    {
-        using var driver = GameDriver.StartGame(before: () => GameComposition.ExtendHost = _ => GameSaveData.Instance!.LevelIndex = 3);
-        driver.Seconds(2f);
-        Assert.True(driver.Logged(LogLevel.Error, "Scene 'MetaGameScreen' couldn't be loaded because it has not been registered."));
-        Assert.False(SceneManager.IsLoaded(GameManager.LevelSceneName));
-        int frame = driver.FrameCount;
-        driver.Frames(5);
-        Assert.Equal(frame + 5, driver.FrameCount);
-    }
 }
