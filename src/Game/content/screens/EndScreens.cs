@@ -5,6 +5,8 @@ public static class EndScreens
 {
     public static void Register()
     {
+        PodiumStage.DefineLayer();
         LeaderboardScene.Register();
+        PodiumScene.Register();
     }
 }

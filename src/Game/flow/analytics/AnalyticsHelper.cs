@@ -56,6 +56,17 @@ public static class AnalyticsHelper
         Vornex.trackRewardedOffer(placement);
     }
 
+    /// <summary>A screen shows the offer of a button's rewarded video; a button without its placement is only logged.</summary>
+    public static void TrackRewardedVideoOffer(Kestrel.UI.RewardedVideoButtonModule buttonModule)
+    {
+        if (string.IsNullOrEmpty(buttonModule.AdsPlacement))
+        {
+            Log.Warning("AdsPlacement is not specified in RewardedVideoButtonModule on object '" + buttonModule.SceneObject.Name + "'");
+            return;
+        }
+        TrackRewardedVideoOffer(buttonModule.AdsPlacement);
+    }
+
     /// <summary>
     /// Subscribed to the save document's currency changes. <paramref name="total"/> is the new balance; the
     /// events carry the balance before the change.

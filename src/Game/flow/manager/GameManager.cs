@@ -37,7 +37,11 @@ public partial class GameManager : Singleton<GameManager>, IRaceFlow
     static GameSaveData Save => GameSaveData.Instance!;
     static GameSettings Settings => GameSettings.Instance!;
 
-    protected override void Awake() => RaceFlow.Current = this;
+    protected override void Awake()
+    {
+        RaceFlow.Current = this;
+        RewardedOffers.Tracker = static module => AnalyticsHelper.TrackRewardedVideoOffer(module);
+    }
 
     protected override void OnDestroy()
     {
