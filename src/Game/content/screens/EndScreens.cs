@@ -8,5 +8,7 @@ public static class EndScreens
         PodiumStage.DefineLayer();
         LeaderboardScene.Register();
         PodiumScene.Register();
+        GiftViews.Register();
+        ResultScene.Register();
     }
 }

@@ -45,6 +45,9 @@ public class PodiumScreen : UIScreen<PodiumScreen, PodiumScreen.Input>
     public ZephButton? NextButton => _nextButton;
     public ZephButton? CloseButton => _closeButton;
 
+    /// <summary>Whether the screen takes touches now (its root group lets them through).</summary>
+    public bool InputOpen => !IsClosing && (_rootGroup is null || _rootGroup.Interactable);
+
     protected override void Awake()
     {
         if (_currencyRewardControl?.Button is { } video)
