@@ -39,16 +39,20 @@ internal static class GiftModels
         var steel = new Material("PartSteel") { Color = Steel, Smoothness = 0.85f, RimStrength = 0.5f };
         var dark = new Material("PartSteelDark") { Color = SteelDark, Smoothness = 0.7f };
         var paint = new Material("PartPaint") { Color = accent, Smoothness = 0.7f, RimStrength = 0.45f };
-        Part(root, "Base", Shapes.Cylinder(0.55f, 0.16f, 40), new Vector3(0, -0.42f, 0), dark);
-        Part(root, "Hub", Shapes.Cylinder(0.26f, 0.6f, 32), new Vector3(0, -0.05f, 0), steel);
-        var ring = Part(root, "Ring", Shapes.Torus(0.42f, 0.09f, 40, 14), new Vector3(0, -0.02f, 0), paint);
-        ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        for (int i = 0; i < 6; i++)
+        // A cog standing on a plinth: a toothed wheel in the part's hue around a steel hub.
+        Part(root, "Plinth", Shapes.Cylinder(0.5f, 0.14f, 40), new Vector3(0, -0.45f, 0), dark);
+        Part(root, "Post", Shapes.Cylinder(0.08f, 0.35f, 16), new Vector3(0, -0.25f, 0), steel);
+        var wheel = new SceneObject("Wheel", root.Transform);
+        wheel.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
+        wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        Part(wheel, "Disc", Shapes.Cylinder(0.38f, 0.16f, 40), Vector3.Zero, paint);
+        Part(wheel, "Hub", Shapes.Cylinder(0.14f, 0.22f, 24), Vector3.Zero, steel);
+        for (int i = 0; i < 10; i++)
         {
-            float a = i * MathF.Tau / 6f;
-            Part(root, "Tooth" + i, Shapes.Box(new Vector3(0.14f, 0.2f, 0.14f)), new Vector3(MathF.Cos(a) * 0.55f, -0.02f, MathF.Sin(a) * 0.55f), steel);
+            float a = i * MathF.Tau / 10f;
+            var tooth = Part(wheel, "Tooth" + i, Shapes.Box(new Vector3(0.13f, 0.16f, 0.13f)), new Vector3(MathF.Cos(a) * 0.42f, 0, MathF.Sin(a) * 0.42f), paint);
+            tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
         }
-        Part(root, "Cap", Shapes.Sphere(0.2f, 24, 12), new Vector3(0, 0.3f, 0), paint);
         return root;
     }
 

@@ -29,7 +29,7 @@ internal static class GiftViews
     /// A picture of <paramref name="model"/>: the UI part stretches over its parent, the 3D part (camera and
     /// holder) leaves the canvas for a spot of its own when the view wakes.
     /// </summary>
-    public static UI3DGiftView View(string name, SceneObject model, float cameraSize = 1.7f)
+    public static UI3DGiftView View(string name, SceneObject model, float cameraSize = 2f)
     {
         var rt = (RectTransform)new SceneObject(name, rect: true).Transform;
         rt.Stretch(0, 0, 0, 0);

@@ -32,7 +32,7 @@ internal static class PodiumScene
         var picture = UiFactory.Rect(podiumGroupRt, "PodiumPicture", new Vector2(0.5f), Vector2.Zero, PictureSize).SceneObject.AddComponent<RawImage>();
         picture.RaycastTarget = false;
 
-        var stage = PodiumStage.Build(s.Root);
+        var stage = PodiumStage.Build(null);
         var podium = podiumGroupRt.SceneObject.AddComponent<Podium>();
         podium._previewImage = picture;
         podium._previewAspectRatio = PictureSize.X / PictureSize.Y;
@@ -86,17 +86,17 @@ internal static class PodiumScene
 
     static PodiumBallDescription NameTag(RectTransform picture, int slot)
     {
-        var rt = UiFactory.Rect(picture, "NameTag" + slot, new Vector2(0.5f), Vector2.Zero, new Vector2(300, 64));
+        var rt = UiFactory.Rect(picture, "NameTag" + slot, new Vector2(0.5f), Vector2.Zero, new Vector2(230, 56));
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var pill = ZephUiFactory.RoundedPanel(rt, "Pill", new Color(0.06f, 0.08f, 0.22f, 0.7f), new Vector2(0.5f), Vector2.Zero, new Vector2(290, 60), 30);
+        var pill = ZephUiFactory.RoundedPanel(rt, "Pill", new Color(0.06f, 0.08f, 0.22f, 0.7f), new Vector2(0.5f), Vector2.Zero, new Vector2(226, 52), 26);
         pill.RaycastTarget = false;
-        var flag = UiFactory.Rect(pill.Transform, "Flag", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(54, 36)).SceneObject.AddComponent<RawImage>();
+        var flag = UiFactory.Rect(pill.Transform, "Flag", new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 30)).SceneObject.AddComponent<RawImage>();
         flag.RaycastTarget = false;
-        var name = UiFactory.Label(pill.Transform, "Name", "", 34, Color.White, TextAnchor.MiddleLeft, bold: true);
-        name.RectTransform.Stretch(82, 0, 14, 0);
+        var name = UiFactory.Label(pill.Transform, "Name", "", 28, Color.White, TextAnchor.MiddleLeft, bold: true);
+        name.RectTransform.Stretch(66, 0, 10, 0);
         name.Ellipsis = true;
-        var crown = UiFactory.Image(rt, "Crown", UiSprites.Get("crown"), Color.Hex("#FFC93C"), new Vector2(0.5f, 1f), new Vector2(0, 34), new Vector2(70, 70));
+        var crown = UiFactory.Image(rt, "Crown", UiSprites.Get("crown"), Color.Hex("#FFC93C"), new Vector2(0.5f, 1f), new Vector2(0, 26), new Vector2(56, 56));
         crown.RaycastTarget = false;
         var tag = rt.SceneObject.AddComponent<PodiumBallDescription>();
         tag._canvas = group;

@@ -17,6 +17,8 @@ public sealed class Podium3DBall : Component
 
     internal PodiumBallDescription? _ballDescription;
     internal Transform? _skinRoot;
+    /// <summary>Where the slot's name tag stands (the step's face); the slot itself when unset.</summary>
+    internal Transform? _tagAnchor;
     Vector3 _targetPosition, _targetScale = Vector3.One;
     bool _prepared;
 
@@ -28,7 +30,7 @@ public sealed class Podium3DBall : Component
         get
         {
             if (LinkedCamera is null) return null;
-            var p = LinkedCamera.WorldToViewportPoint(Transform.Position);
+            var p = LinkedCamera.WorldToViewportPoint((_tagAnchor ?? Transform).Position);
             return new Vector2(p.X, p.Y);
         }
     }

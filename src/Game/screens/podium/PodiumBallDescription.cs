@@ -18,7 +18,7 @@ public sealed class PodiumBallDescription : Component
     internal Text? _name;
     internal Color _playerNameColor = Color.White;
     internal Color _nameColor = Color.White;
-    internal Vector2 _offset = new(0, 105);
+    internal Vector2 _offset = Vector2.Zero;
     Podium3DBall? _podiumBall;
 
     public void Configure(BallDataComponent ballData, Podium3DBall podiumBall)

@@ -175,7 +175,7 @@ public class ResultScreen : UIScreen<ResultScreen, ResultScreen.Input, ResultScr
 
     void UpdatePercent(float progress)
     {
-        if (_giftPercent is not null) _giftPercent.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}%", (int)(progress * 100f));
+        if (_giftPercent is not null) _giftPercent.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}%", (int)(Math.Clamp(progress, 0f, 1f) * 100f));
     }
 
     void ShowGiftOffer(float delay, float closeButtonDelay)

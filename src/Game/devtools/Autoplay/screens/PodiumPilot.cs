@@ -14,6 +14,7 @@ public sealed class PodiumPilot : ScreenPilot
     public const float VideoPatience = 6f;
 
     bool _wantsVideo, _tapped;
+    readonly Reaction _reaction = new();
     float _since;
 
     public override bool Plays(IUIScreen screen) => screen is PodiumScreen;
@@ -23,6 +24,7 @@ public sealed class PodiumPilot : ScreenPilot
         int level = GameSaveData.Instance?.LevelNumber ?? 1;
         _wantsVideo = level % 2 == 0;
         _tapped = false;
+        _reaction.Reset();
         _since = Time.UnscaledTime;
         Log.Info($"Autoplay: level {level}: podium, {(_wantsVideo ? "watching the video for the multiplied reward" : "taking the plain reward")}.");
     }
@@ -33,12 +35,12 @@ public sealed class PodiumPilot : ScreenPilot
         if (_wantsVideo)
         {
             var video = podium.RewardControl?.Button;
-            if (video?.Button is { Interactable: true } button && video.IsAdsAvailable && hand.Tap(button)) { _tapped = true; return; }
+            if (video?.Button is { Interactable: true } button && video.IsAdsAvailable && _reaction.Ready(button) && hand.Tap(button)) { _tapped = true; return; }
             if (Time.UnscaledTime - _since < VideoPatience) return;
             _wantsVideo = false;
             Log.Info("Autoplay: no video came in time; taking the plain reward.");
         }
-        if (podium.NextButton is { Interactable: true } next && next.SceneObject.ActiveInHierarchy && hand.Tap(next)) { _tapped = true; return; }
-        if (podium.CloseButton is { Interactable: true } close && close.SceneObject.ActiveInHierarchy && hand.Tap(close)) _tapped = true;
+        if (podium.NextButton is { Interactable: true } next && next.SceneObject.ActiveInHierarchy && _reaction.Ready(next) && hand.Tap(next)) { _tapped = true; return; }
+        if (podium.CloseButton is { Interactable: true } close && close.SceneObject.ActiveInHierarchy && _reaction.Ready(close) && hand.Tap(close)) _tapped = true;
     }
 }

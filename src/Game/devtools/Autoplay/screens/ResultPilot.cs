@@ -7,6 +7,7 @@ namespace Game.DevTools.Autoplay;
 public sealed class ResultPilot : ScreenPilot
 {
     bool _tapped, _logged;
+    readonly Reaction _reaction = new();
 
     public override bool Plays(IUIScreen screen) => screen is ResultScreen;
 
@@ -14,6 +15,7 @@ public sealed class ResultPilot : ScreenPilot
     {
         _tapped = false;
         _logged = false;
+        _reaction.Reset();
     }
 
     public override void Drive(IUIScreen screen, BotHand hand)
@@ -27,14 +29,14 @@ public sealed class ResultPilot : ScreenPilot
             return;
         }
         if (!result.InputOpen) return;
-        if (result.GetButton is { Interactable: true } get && get.SceneObject.ActiveInHierarchy && hand.Tap(get))
+        if (result.GetButton is { Interactable: true } get && get.SceneObject.ActiveInHierarchy && _reaction.Ready(get) && hand.Tap(get))
         {
             _tapped = true;
             Log.Info($"Autoplay: level {level}: result, taking the gift with the get button.");
             return;
         }
         var video = result.VideoButton;
-        if (video?.Button is { Interactable: true } button && button.SceneObject.ActiveInHierarchy && video.IsAdsAvailable && hand.Tap(button))
+        if (video?.Button is { Interactable: true } button && button.SceneObject.ActiveInHierarchy && video.IsAdsAvailable && _reaction.Ready(button) && hand.Tap(button))
         {
             _tapped = true;
             Log.Info($"Autoplay: level {level}: result, watching the video for the gift.");

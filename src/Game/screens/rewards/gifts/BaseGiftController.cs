@@ -29,7 +29,7 @@ public abstract class BaseGiftController : Component
         {
             _progress = value;
             if (_progressView is not null)
-                _progressView.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(value * 100f));
+                _progressView.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(Math.Clamp(value, 0f, 1f) * 100f));
             OnProgressChanged(value);
         }
     }
