@@ -17,6 +17,8 @@ public sealed class EndOfLevelTests : IDisposable
     public EndOfLevelTests()
     {
         _driver = GameDriver.StartGame(before: StubScreens.RegisterAll);
+        // The game's own end screens are registered with its content; the stand-ins take their place.
+        StubScreens.RegisterAll();
         Assert.True(_driver.Until(() => GameComposition.StartupRun is { IsCompleted: true }, 600));
         Assert.True(_driver.Until(() => SceneManager.FindFirst<TemporaryAppSplash>(includeInactive: true) is null, 600));
         Assert.True(Manager.IsLevelRunning);

@@ -56,6 +56,8 @@ public class LeaderboardScreen : UIScreen<LeaderboardScreen>
         if (!data.IsPlayer || _playerData is not null) return;
         _playerData = data;
         data.OnRewardUpdate += PlayerRewardUpdated;
+        // A ball already in a slot when the list opened has its bonus: the wait starts now.
+        if (data.Bonus > 0) PlayerRewardUpdated();
     }
 
     void PlayerRewardUpdated()
