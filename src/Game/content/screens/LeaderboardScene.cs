@@ -17,9 +17,9 @@ internal static class LeaderboardScene
     static void Build()
     {
         var s = new ScreenScene<LeaderboardScreen>(nameof(LeaderboardScreen), new Color(0.04f, 0.05f, 0.16f, 0.35f));
-        var title = ScreenTitles.Ribbon(s.SafeArea, "FINISH", new Vector2(0.5f, 1f), new Vector2(0, -250));
+        var title = ScreenTitles.Ribbon(s.Content, "FINISH", new Vector2(0.5f, 1f), new Vector2(0, -250));
         _ = title;
-        var list = UiFactory.Rect(s.SafeArea, "FinishPlaceItems", new Vector2(0.5f, 1f), new Vector2(0, -360 - Rows * (FinishRows.RowHeight + FinishRows.RowGap) / 2), new Vector2(Width, Rows * (FinishRows.RowHeight + FinishRows.RowGap)));
+        var list = UiFactory.Rect(s.Content, "FinishPlaceItems", new Vector2(0.5f, 1f), new Vector2(0, -360 - Rows * (FinishRows.RowHeight + FinishRows.RowGap) / 2), new Vector2(Width, Rows * (FinishRows.RowHeight + FinishRows.RowGap)));
         var items = FinishRows.Build(list, Rows, Width);
         s.Screen._rootGroup = s.RootGroup;
         s.Screen._safeAreaGroup = s.SafeAreaGroup;

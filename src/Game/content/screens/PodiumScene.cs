@@ -22,9 +22,9 @@ internal static class PodiumScene
     {
         var s = new ScreenScene<PodiumScreen>(nameof(PodiumScreen), new Color(0.05f, 0.06f, 0.2f, 0.72f));
         var screen = s.Screen;
-        ScreenTitles.Ribbon(s.SafeArea, "PODIUM", new Vector2(0.5f, 1f), new Vector2(0, -250));
+        ScreenTitles.Ribbon(s.Content, "PODIUM", new Vector2(0.5f, 1f), new Vector2(0, -250));
 
-        var podiumGroupRt = UiFactory.Rect(s.SafeArea, "PodiumGroup", new Vector2(0.5f), new Vector2(0, 200), PictureSize);
+        var podiumGroupRt = UiFactory.Rect(s.Content, "PodiumGroup", new Vector2(0.5f), new Vector2(0, 200), PictureSize);
         var podiumGroup = podiumGroupRt.SceneObject.AddComponent<CanvasGroup>();
         // A white frame with a soft shadow around the picture, like a photo of the finish.
         ZephUiFactory.SoftShadow(podiumGroupRt, "Shadow", new Vector2(0.5f), Vector2.Zero, PictureSize + new Vector2(40, 40), 0.4f, 16);
@@ -41,9 +41,9 @@ internal static class PodiumScene
         podium._balls = stage.Slots;
         for (int i = 0; i < stage.Slots.Length; i++) stage.Slots[i]._ballDescription = NameTag(picture.RectTransform, i);
 
-        var reward = RewardCard(s.SafeArea);
-        var next = ZephUiFactory.RaisedButton(s.SafeArea, "NextButton", "NEXT", RewardWidgets.NextFace, RewardWidgets.NextSide, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(560, 170), 16, 64);
-        var close = RewardWidgets.TextButton(s.SafeArea, "CloseButton", "CLAIM", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(420, 110));
+        var reward = RewardCard(s.Content);
+        var next = ZephUiFactory.RaisedButton(s.Content, "NextButton", "NEXT", RewardWidgets.NextFace, RewardWidgets.NextSide, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(560, 170), 16, 64);
+        var close = RewardWidgets.TextButton(s.Content, "CloseButton", "CLAIM", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(420, 110));
 
         screen._rootGroup = s.RootGroup;
         screen._shade = s.Shade;
@@ -58,7 +58,7 @@ internal static class PodiumScene
 
     static CurrencyRewardControl RewardCard(RectTransform parent)
     {
-        var rt = UiFactory.Rect(parent, "RewardControl", new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(820, 420));
+        var rt = UiFactory.Rect(parent, "RewardControl", new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(820, 420));
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
         var holder = RewardWidgets.CardPanel(rt, "RewardHolder", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(700, 200), 56);
         var caption = UiFactory.Label(holder, "Caption", "REWARD", 40, new Color(0.45f, 0.48f, 0.62f), bold: true);

@@ -21,9 +21,9 @@ internal static class ResultScene
     {
         var s = new ScreenScene<ResultScreen>(nameof(ResultScreen), new Color(0.05f, 0.06f, 0.2f, 0.78f));
         var screen = s.Screen;
-        var caption = ScreenTitles.Heading(UiFactory.Rect(s.SafeArea, "Caption", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(1000, 140)), "LEVEL COMPLETE!", 84);
+        var caption = ScreenTitles.Heading(UiFactory.Rect(s.Content, "Caption", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(1000, 140)), "LEVEL COMPLETE!", 84);
 
-        var card = UiFactory.Rect(s.SafeArea, "GiftCard", new Vector2(0.5f), new Vector2(0, 230), GiftSize + new Vector2(100, 100));
+        var card = UiFactory.Rect(s.Content, "GiftCard", new Vector2(0.5f), new Vector2(0, 230), GiftSize + new Vector2(100, 100));
         var rays = UiFactory.Image(card, "Glow", UiSprites.Radial, new Color(1f, 0.85f, 0.35f, 0.55f), new Vector2(0.5f), Vector2.Zero, GiftSize * 1.5f);
         rays.RaycastTarget = false;
 
@@ -35,12 +35,12 @@ internal static class ResultScene
 
         var box = BoxController(card, s.Root);
 
-        var percent = ScreenTitles.Heading(UiFactory.Rect(s.SafeArea, "GiftPercent", new Vector2(0.5f), new Vector2(0, -310), new Vector2(400, 120)), "0%", 96);
+        var percent = ScreenTitles.Heading(UiFactory.Rect(s.Content, "GiftPercent", new Vector2(0.5f), new Vector2(0, -310), new Vector2(400, 120)), "0%", 96);
 
-        var buttons = UiFactory.Rect(s.SafeArea, "ButtonBase", new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(680, 190));
+        var buttons = UiFactory.Rect(s.Content, "ButtonBase", new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(680, 190));
         var get = ZephUiFactory.RaisedButton(buttons, "GetButton", "CLAIM", RewardWidgets.VideoFace, RewardWidgets.VideoSide, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 180), 16, 70);
         var (_, video, _) = RewardWidgets.VideoButton(buttons, "GiftVideoButton", "GET IT", new Vector2(0.5f), Vector2.Zero, new Vector2(600, 180), 66);
-        var close = RewardWidgets.TextButton(s.SafeArea, "CloseButton", "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(460, 110));
+        var close = RewardWidgets.TextButton(s.Content, "CloseButton", "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(460, 110));
 
         screen._rootGroup = s.RootGroup;
         screen._shade = s.Shade;

@@ -21,6 +21,9 @@ internal sealed class ScreenScene<TScreen> where TScreen : Component, new()
     public RectTransform SafeArea { get; }
     public CanvasGroup SafeAreaGroup { get; }
 
+    /// <summary>The content, laid out at the portrait reference size and scaled down to fit the window.</summary>
+    public RectTransform Content { get; }
+
     public ScreenScene(string name, Color? shade = null)
     {
         var canvas = UiFactory.Canvas(name, 0, 0.5f);
@@ -32,6 +35,8 @@ internal sealed class ScreenScene<TScreen> where TScreen : Component, new()
         SafeArea = UiFactory.Stretch(Root, "SafeArea");
         SafeArea.SceneObject.AddComponent<Kestrel.UI.SafeArea>();
         SafeAreaGroup = SafeArea.SceneObject.AddComponent<CanvasGroup>();
+        Content = UiFactory.Rect(SafeArea, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        Content.SceneObject.AddComponent<ScaleToFit>();
         Screen = canvas.SceneObject.AddComponent<TScreen>();
     }
 }
