@@ -138,8 +138,7 @@ public sealed class PrefsStore
     /// <summary>Moves the damaged file out of the way under a name no earlier damaged file holds.</summary>
     string SetAside()
     {
-        string aside = FilePath + ".damaged";
-        for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".damaged-" + n;
+        string aside = SetAsideCopies.Next(FilePath);
         try
         {
             File.Move(FilePath, aside);

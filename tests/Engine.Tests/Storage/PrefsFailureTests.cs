@@ -61,4 +61,17 @@ public sealed class PrefsFailureTests : IDisposable
         Assert.False(store.Save());
         Assert.Equal(2, reports.Count);
     }
+
+    [Fact]
+    public void Only_the_newest_three_damaged_copies_are_kept()
+    {
+        for (int run = 1; run <= 5; run++)
+        {
+            File.WriteAllText(PrefsPath, "torn " + run);
+            _ = new PrefsStore(_dir);
+        }
+        var copies = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged*").Select(f => Path.GetFileName(f)!).Order().ToArray();
+        Assert.Equal<string>([PrefsStore.FileName + ".damaged-3", PrefsStore.FileName + ".damaged-4", PrefsStore.FileName + ".damaged-5"], copies);
+        Assert.Equal("torn 5", File.ReadAllText(PrefsPath + ".damaged-5"));
+    }
 }
