@@ -15,14 +15,20 @@ public sealed class PrefsGameDataStorage : IGameDataStorage
     public T? Load<T>(string identifier) where T : class, IGameData
     {
         if (!Prefs.HasKey(identifier)) return null;
-        string text = Prefs.GetString(identifier).TrimStart('\uFEFF');
+        return LoadText<T>(identifier, Prefs.GetString(identifier));
+    }
+
+    /// <summary>Reads a stored text as the store's <see cref="Load{T}"/> does (tests feed it damaged texts directly).</summary>
+    internal T? LoadText<T>(string identifier, string stored) where T : class, IGameData
+    {
+        string text = stored.TrimStart('\uFEFF');
         try
         {
             if (JsonSerializer.Deserialize<T>(text) is { } whole) return whole;
             KeepAside(identifier, text, "it holds no document");
             return null;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             string copy = KeepAside(identifier, text, e.Message);
             var (salvaged, lost) = Salvage<T>(text);
@@ -41,9 +47,15 @@ public sealed class PrefsGameDataStorage : IGameDataStorage
     internal static (T? Document, List<string> Lost) Salvage<T>(string text) where T : class
     {
         var lost = new List<string>();
-        JsonObject? stored;
-        try { stored = JsonNode.Parse(text) as JsonObject; }
-        catch (JsonException) { stored = null; }
+        var stored = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        try
+        {
+            // Read field by field, the last of a repeated name winning, as the serializer itself does.
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) stored = null;
+            else foreach (var field in document.RootElement.EnumerateObject()) stored[field.Name] = JsonNode.Parse(field.Value.GetRawText());
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException) { stored = null; }
         if (stored is null)
         {
             lost.Add("everything");
@@ -53,18 +65,26 @@ public sealed class PrefsGameDataStorage : IGameDataStorage
         var clean = new JsonObject();
         foreach (var property in contract.Properties)
         {
-            if (!stored.TryGetPropertyValue(property.Name, out var node)) continue;
-            try
-            {
-                node?.Deserialize(property.PropertyType);
-                clean[property.Name] = node?.DeepClone();
-            }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
-            {
-                lost.Add(property.Name);
-            }
+            if (!stored.TryGetValue(property.Name, out var node)) continue;
+            // Each field is read as the whole document would read it, alone, so what passes here passes below.
+            var alone = new JsonObject { [property.Name] = node?.DeepClone() };
+            if (Reads<T>(alone)) clean[property.Name] = node?.DeepClone();
+            else lost.Add(property.Name);
         }
-        return (clean.Deserialize<T>(), lost);
+        return Reads<T>(clean) ? (clean.Deserialize<T>(), lost) : (null, ["everything"]);
+    }
+
+    static bool Reads<T>(JsonObject document)
+    {
+        try
+        {
+            document.Deserialize<T>();
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Writes the stored text beside the preferences for a person to look at; returns the file's name.</summary>
