@@ -67,8 +67,18 @@ public static class GameCommandLine
 
         var problems = new List<string>();
         foreach (var e in result.Errors) problems.Add(e.Message);
-        if (problems.Count == 0) CheckScreenshotFrames(d, result, problems);
-        if (problems.Count == 0) DataFolderCheck.Check(result.GetResult(d.DataDir) is not null, result.GetValue(d.DataDir), problems);
+        LaunchOptions? options = null;
+        try
+        {
+            if (problems.Count == 0) CheckScreenshotFrames(d, result, problems);
+            if (problems.Count == 0) DataFolderCheck.Check(result.GetResult(d.DataDir) is not null, result.GetValue(d.DataDir), problems);
+            if (problems.Count == 0 && result.Action is null) options = Read(d, result);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A value whose own check failed while it was read (an option's parser runs when it is first asked for).
+            problems.Add(e.Message);
+        }
         if (problems.Count > 0)
         {
             foreach (var message in problems) error.WriteLine("downhill-rivals: " + message);
@@ -76,20 +86,24 @@ public static class GameCommandLine
             WriteHelp(d, error);
             return new CommandLineOutcome(null, UsageError);
         }
-        if (result.Action is not null)
+        if (options is null)
         {
             // --help or --version: the library prints them; the game does not run.
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return new CommandLineOutcome(null, 0);
         }
+        return new CommandLineOutcome(options, 0);
+    }
 
+    static LaunchOptions Read(Definition d, ParseResult result)
+    {
         var extras = new Dictionary<string, string>();
         foreach (var (name, option) in d.Extras)
             if (result.GetValue(option) is { } value) extras[name] = value;
 
         string? screenshot = result.GetValue(d.Screenshot);
         string? dataDir = result.GetValue(d.DataDir);
-        var options = new LaunchOptions
+        return new LaunchOptions
         {
             Frames = result.GetValue(d.Frames),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
@@ -101,7 +115,6 @@ public static class GameCommandLine
             ScreenshotFrames = result.GetValue(d.ScreenshotFrames) is { Length: > 0 } shots ? shots : Array.Empty<int>(),
             Extras = extras,
         };
-        return new CommandLineOutcome(options, 0);
     }
 
     static int? ParseFrameCount(ArgumentResult result)
