@@ -62,5 +62,5 @@ internal sealed class GameProcess : IDisposable
         _process.Dispose();
     }
 
-    public const int SigHup = 1, SigKill = 9, SigTerm = 15;
+    public const int SigHup = 1, SigInt = 2, SigKill = 9, SigTerm = 15;
 }

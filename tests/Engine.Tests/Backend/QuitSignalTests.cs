@@ -19,6 +19,7 @@ public sealed class QuitSignalTests : IDisposable
     [Theory]
     [InlineData(GameProcess.SigTerm, "SIGTERM")]
     [InlineData(GameProcess.SigHup, "SIGHUP")]
+    [InlineData(GameProcess.SigInt, "SIGINT")]
     public void A_quit_signal_during_a_race_exits_cleanly_with_the_save_written(int signal, string name)
     {
         if (!GameProcess.CanSignal) return;
