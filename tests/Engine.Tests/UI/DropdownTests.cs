@@ -36,7 +36,7 @@ public class DropdownTests
         List<int> changes = null!;
         int busyTaps = 0;
         using var driver = UiScene.Start(() => (dropdown, changes) = Build(Colours, tappedAbove: () => busyTaps++));
-        Assert.False(driver.IsDrawn(Dropdown.ListName));
+        Assert.False(driver.IsDrawn(Dropdown.BlockerName));
 
         driver.Click("Picker");
         driver.Frames(1);
@@ -48,7 +48,7 @@ public class DropdownTests
         driver.Click(Dropdown.OptionPrefix + "Blue");
         driver.Frames(1);
         Assert.False(dropdown.IsExpanded);
-        Assert.False(driver.IsDrawn(Dropdown.ListName));
+        Assert.False(driver.IsDrawn(Dropdown.BlockerName));
         Assert.Equal(2, dropdown.Value);
         Assert.Equal([2], changes);
         Assert.Equal(0, busyTaps);
@@ -83,7 +83,7 @@ public class DropdownTests
         driver.Frames(1);
 
         Assert.False(dropdown.IsExpanded);
-        Assert.False(driver.IsDrawn(Dropdown.ListName));
+        Assert.False(driver.IsDrawn(Dropdown.BlockerName));
         Assert.Equal(1, dropdown.Value);
         Assert.Empty(changes);
         Assert.Equal(0, busyTaps);

@@ -97,6 +97,28 @@ public sealed class DeveloperPanelTests : IDisposable
     }
 
     [Fact]
+    public void Back_closes_the_open_drop_down_first_then_the_panel_and_nothing_behind_it()
+    {
+        Start(levelIndex: 2);
+        Assert.True(MetaShown(1));
+        Open();
+        _driver.Click(CheatPanelScene.LocationDropdown);
+        _driver.Frames(1);
+        Assert.True(_driver.IsDrawn(Dropdown.BlockerName));
+
+        _driver.PressKey(Key.Escape);
+        _driver.Frames(1);
+        Assert.False(_driver.IsDrawn(Dropdown.BlockerName));
+        Assert.True(Menu!.IsActive);
+
+        _driver.PressKey(Key.Escape);
+        _driver.Frames(1);
+        Assert.False(Menu!.IsActive);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.NotNull(UIScreenLayout.FindScreen<MetaGameScreen>()); // the screen behind heard nothing
+    }
+
+    [Fact]
     public void A_long_press_in_the_top_left_corner_opens_the_panel_and_one_elsewhere_does_not()
     {
         Start();

@@ -9,9 +9,10 @@ using Kestrel.UI;
 /// The developer panel of development builds: a hidden overlay of the "CheatPanel" scene that its input action
 /// opens (F1, or the three-finger tap of <see cref="CheatMenuGesture"/>). While open the game is paused (time
 /// scale 0). It changes the level, adds money, switches the frame counter and the banner, picks a location
-/// look, makes every ball count as owned and shows the meta screen's test-unlock button.
+/// look, makes every ball count as owned and shows the meta screen's test-unlock button. While open it is the
+/// first to hear the back button, which closes its open drop-down first, then the panel.
 /// </summary>
-public partial class CheatMenu : Component
+public partial class CheatMenu : Component, IBackButtonHandler
 {
     public const string MainSceneName = "Main";
     public const string SceneName = "CheatPanel";
@@ -42,6 +43,7 @@ public partial class CheatMenu : Component
     [NonSerialized] Action<Scene, LoadSceneMode>? _onSceneLoaded;
     [NonSerialized] Action<int>? _onLocationChanged;
     [NonSerialized] readonly List<IUIScreen> _screens = new();
+    [NonSerialized] bool _backRegistered;
 
     public bool IsActive => _isActive;
 
@@ -84,6 +86,7 @@ public partial class CheatMenu : Component
         }
         if (_openGesture is not null) _openGesture.Performed -= Show;
         if (_onSceneLoaded is not null) SceneManager.SceneLoaded -= _onSceneLoaded;
+        RegisterBackButton(false);
         if (_isActive) Time.TimeScale = 1f;
     }
 
@@ -94,6 +97,7 @@ public partial class CheatMenu : Component
         SetMessage("");
         UpdateValues();
         Time.TimeScale = 0f;
+        RegisterBackButton(true);
     }
 
     public void Hide()
@@ -102,6 +106,25 @@ public partial class CheatMenu : Component
         SetCanvasShown(false);
         _isActive = false;
         Time.TimeScale = 1f;
+        RegisterBackButton(false);
+    }
+
+    public void OnBackButtonPressed(IBackButtonPressedEventArgs args)
+    {
+        args.Suppress();
+        // Input actions run before the components' Update, so the drop-down has not closed itself on this key yet.
+        if (_locationTypes is { IsExpanded: true }) _locationTypes.Hide();
+        else Hide();
+    }
+
+    void RegisterBackButton(bool on)
+    {
+        if (_backRegistered == on) return;
+        var input = UserInputService.Instance;
+        if (input is null) return;
+        _backRegistered = on;
+        if (on) input.AddBackButtonHandler(this);
+        else input.RemoveBackButtonHandler(this);
     }
 
     /// <summary>Fills the rows from the live state.</summary>
