@@ -27,9 +27,9 @@ public sealed class DeveloperPanelTests : IDisposable
     static CheatMenu? Menu => SceneManager.FindFirst<CheatMenu>();
     static GameSaveData Save => GameSaveData.Instance!;
 
-    void Start(int levelIndex = 0, bool development = true)
+    void Start(int levelIndex = 0, bool development = true, int width = 540, int height = 960)
     {
-        _driver = GameDriver.StartGame(development: development,
+        _driver = GameDriver.StartGame(development: development, width: width, height: height,
             before: () => GameComposition.ExtendHost = _ => GameSaveData.Instance!.LevelIndex = levelIndex);
         StubScreens.Shown.Clear();
         StubScreens.RegisterMeta();
@@ -116,6 +116,22 @@ public sealed class DeveloperPanelTests : IDisposable
         Assert.False(Menu!.IsActive);
         Assert.Equal(1f, Time.TimeScale);
         Assert.NotNull(UIScreenLayout.FindScreen<MetaGameScreen>()); // the screen behind heard nothing
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1080)]
+    [InlineData(400, 1000)]
+    public void The_open_panel_fits_the_window_with_every_row_labelled(int width, int height)
+    {
+        Start(width: width, height: height);
+        Open();
+        _driver.Seconds(CheatMenu.PopSeconds + 0.1f);
+        var card = _driver.ScreenRectOf("Card");
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= width && card.Y + card.Height <= height, $"{card.X},{card.Y} {card.Width}x{card.Height}");
+        var labels = _driver.DrawnLabels().Where(l => l.Name == "Label").Select(l => l.Text).ToList();
+        foreach (var row in new[] { "Level number", "Frame counter", "Unlock every ball", "Banner advert", "Location look", "Part unlock button" })
+            Assert.Contains(row, labels);
     }
 
     [Fact]

@@ -64,7 +64,12 @@ public static class CheatPanelScene
         var shade = UiFactory.Stretch(canvas.Transform, "Shade").SceneObject.AddComponent<Image>();
         shade.Color = new Color(0.03f, 0.05f, 0.14f, 0.62f);
 
-        var card = CardPanel(canvas.Transform);
+        // The card shrinks to fit short or narrow windows, and pops in when the panel opens.
+        var fit = UiFactory.Stretch(canvas.Transform, "Fit");
+        fit.SceneObject.AddComponent<PanelFit>()._contentSize = new Vector2(CardWidth + 60, CardHeight + 80);
+        var pop = UiFactory.Stretch(fit, "Pop");
+        menu._pop = pop;
+        var card = CardPanel(pop);
         var title = UiFactory.Label(card, "Title", "DEVELOPER PANEL", 60, Header, TextAnchor.MiddleLeft, bold: true);
         Place(title, new Vector2(56, -100), new Vector2(720, 80));
         menu._levelCaption = UiFactory.Label(card, "Caption", "", 36, Muted, TextAnchor.MiddleLeft);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.InputActions;
+using Engine.Tweening;
 using Engine.UI;
 using Game.Levels;
 using Kestrel;
@@ -21,6 +22,7 @@ public partial class CheatMenu : Component, IBackButtonHandler
     public const int BucksAmount = 100000;
     public const string BucksPlacement = "debug_menu";
     public const float MoneyCountSeconds = 0.5f;
+    public const float PopSeconds = 0.25f;
 
     [SerializeField] internal Canvas? _canvas;
     [SerializeField] internal Button? _closeButton;
@@ -37,6 +39,7 @@ public partial class CheatMenu : Component, IBackButtonHandler
     [SerializeField] internal UIToggle? _unlockParts;
     [SerializeField] internal Text? _message;
     [SerializeField] internal Text? _levelCaption;
+    [SerializeField] internal Transform? _pop;
     [NonSerialized] Scene? _loadedScene;
     [NonSerialized] bool _isActive;
     [NonSerialized] Action<InputAction.CallbackContext>? _onOpen;
@@ -87,12 +90,20 @@ public partial class CheatMenu : Component, IBackButtonHandler
         if (_openGesture is not null) _openGesture.Performed -= Show;
         if (_onSceneLoaded is not null) SceneManager.SceneLoaded -= _onSceneLoaded;
         RegisterBackButton(false);
+        Tween.Kill(this);
         if (_isActive) Time.TimeScale = 1f;
     }
 
     public void Show()
     {
         SetCanvasShown(true);
+        if (_pop is not null)
+        {
+            // Real time: the game's clock stands still while the panel is open.
+            Tween.Kill(this);
+            _pop.LocalScale = new System.Numerics.Vector3(0.92f, 0.92f, 1f);
+            _pop.TweenScale(1f, PopSeconds).SetEase(EaseType.OutBack).SetUnscaled().SetId(this);
+        }
         _isActive = true;
         SetMessage("");
         UpdateValues();
