@@ -90,7 +90,11 @@ public static class CheatPanelScene
         menu._unlockParts = ToggleRow(Row(card, row++, "Part unlock button"), UnlockPartsToggle);
 
         menu._message = UiFactory.Label(card, MessageLabel, "", 34, Warning, TextAnchor.MiddleCenter, bold: true);
-        Place(menu._message, new Vector2(56, RowsTop - row * RowHeight - 30), new Vector2(CardWidth - 112, 56));
+        // Between the last row and the buttons.
+        Place(menu._message, new Vector2(56, RowsTop - row * RowHeight + 18), new Vector2(CardWidth - 112, 90));
+        menu._message.ResizeTextForBestFit = true;
+        menu._message.ResizeTextMinSize = 26;
+        menu._message.ResizeTextMaxSize = 34;
 
         menu._addBucks = ZephUiFactory.RaisedButton(card, AddBucksButton, "+100,000 BUCKS", ZephUiFactory.Gold, Color.Hex("#D99A12"), new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(820, 130), 12, 46, "coin");
         menu._applyButton = ZephUiFactory.RaisedButton(card, ApplyButton, "APPLY", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(820, 140), 14, 56, "check");

@@ -18,7 +18,7 @@ public partial class CheatMenu : Component, IBackButtonHandler
     public const string MainSceneName = "Main";
     public const string SceneName = "CheatPanel";
     public const string StartupMessage = "Development build: F1 opens the developer panel.";
-    public const string LevelRefusedMessage = "The level number must be a whole number of 1 or more.";
+    public const string LevelRefusedMessage = "Enter a whole level number of 1 or more.";
     public const int BucksAmount = 100000;
     public const string BucksPlacement = "debug_menu";
     public const float MoneyCountSeconds = 0.5f;
