@@ -34,7 +34,7 @@ public class FPSDisplay : Singleton<FPSDisplay>
         _time += Time.UnscaledDeltaTime;
         _frames++;
         if (_time <= _period) return;
-        // A steady 60 must read 60: the summed frame times carry a rounding error of a few millionths.
+        // A steady rate must not read one less: summed float frame times can land a few millionths long.
         int fps = (int)(_frames / _time + 1e-3f);
         if (fps != _shown && _text is not null)
         {
