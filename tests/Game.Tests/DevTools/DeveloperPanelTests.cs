@@ -118,6 +118,26 @@ public sealed class DeveloperPanelTests : IDisposable
         Assert.NotNull(UIScreenLayout.FindScreen<MetaGameScreen>()); // the screen behind heard nothing
     }
 
+    [Fact]
+    public void Closing_gives_back_the_pace_the_game_had_and_F1_while_open_keeps_the_edits()
+    {
+        Start();
+        Time.TimeScale = 0f; // paused by a screen before the panel opened
+        Open();
+        _driver.Click(CheatPanelScene.FpsToggle);
+        _driver.PressKey(Key.F1);
+        Assert.True(Menu!.IsActive);
+        Assert.True(Menu._fps!.Value);
+        _driver.Click(CheatPanelScene.CloseButton);
+        _driver.Frames(1);
+        Assert.False(Menu.IsActive);
+        Assert.Equal(0f, Time.TimeScale);
+
+        Open();
+        Apply();
+        Assert.Equal(1f, Time.TimeScale); // applying restarts the flow: every screen went
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1080)]

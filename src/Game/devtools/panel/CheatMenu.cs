@@ -47,6 +47,7 @@ public partial class CheatMenu : Component, IBackButtonHandler
     [NonSerialized] Action<int>? _onLocationChanged;
     [NonSerialized] readonly List<IUIScreen> _screens = new();
     [NonSerialized] bool _backRegistered;
+    [NonSerialized] float _timeScaleBefore = 1f;
 
     public bool IsActive => _isActive;
 
@@ -57,13 +58,14 @@ public partial class CheatMenu : Component, IBackButtonHandler
 
     protected override void Awake()
     {
-        _onOpen ??= _ => Show();
+        // Pressed again while open, the action leaves the rows as the tester edited them.
+        _onOpen ??= _ => { if (!_isActive) Show(); };
         if (_openAction is not null)
         {
             _openAction.Enable();
             _openAction.Performed += _onOpen;
         }
-        if (_openGesture is not null) _openGesture.Performed += Show;
+        if (_openGesture is not null) _openGesture.Performed += ShowIfClosed;
         SetCanvasShown(false);
         _onSceneLoaded ??= OnSceneLoaded;
         SceneManager.SceneLoaded += _onSceneLoaded;
@@ -87,15 +89,21 @@ public partial class CheatMenu : Component, IBackButtonHandler
             if (_onOpen is not null) _openAction.Performed -= _onOpen;
             _openAction.Disable();
         }
-        if (_openGesture is not null) _openGesture.Performed -= Show;
+        if (_openGesture is not null) _openGesture.Performed -= ShowIfClosed;
         if (_onSceneLoaded is not null) SceneManager.SceneLoaded -= _onSceneLoaded;
         RegisterBackButton(false);
         Tween.Kill(this);
         if (_isActive) Time.TimeScale = 1f;
     }
 
+    void ShowIfClosed()
+    {
+        if (!_isActive) Show();
+    }
+
     public void Show()
     {
+        if (!_isActive) _timeScaleBefore = Time.TimeScale;
         SetCanvasShown(true);
         if (_pop is not null)
         {
@@ -111,12 +119,13 @@ public partial class CheatMenu : Component, IBackButtonHandler
         RegisterBackButton(true);
     }
 
+    /// <summary>Closes the panel; the game runs on at the pace it had when the panel opened (paused stays paused).</summary>
     public void Hide()
     {
         _locationTypes?.Hide();
         SetCanvasShown(false);
+        if (_isActive) Time.TimeScale = _timeScaleBefore;
         _isActive = false;
-        Time.TimeScale = 1f;
         RegisterBackButton(false);
     }
 
@@ -182,6 +191,8 @@ public partial class CheatMenu : Component, IBackButtonHandler
                 settings.ApplyLevelVisualSettings(0, null);
         }
         Hide();
+        // Every screen goes (a pause screen too): the flow starts again at full speed.
+        Time.TimeScale = 1f;
         UnloadScreens();
         GameManager.Instance?.ShowMetaScreen(null, false, null);
     }
