@@ -9,7 +9,7 @@ using Kestrel.UI;
 /// <summary>
 /// The developer panel of development builds: a hidden overlay of the "CheatPanel" scene that its input action
 /// opens (F1, or the three-finger tap of <see cref="CheatMenuGesture"/>). While open the game is paused (time
-/// scale 0). It changes the level, adds money, switches the frame counter and the banner, picks a location
+/// scale 0); closing gives back the pace it had, applying restarts the flow at full speed. It changes the level, adds money, switches the frame counter and the banner, picks a location
 /// look, makes every ball count as owned and shows the meta screen's test-unlock button. While open it is the
 /// first to hear the back button, which closes its open drop-down first, then the panel.
 /// </summary>
@@ -58,8 +58,7 @@ public partial class CheatMenu : Component, IBackButtonHandler
 
     protected override void Awake()
     {
-        // Pressed again while open, the action leaves the rows as the tester edited them.
-        _onOpen ??= _ => { if (!_isActive) Show(); };
+        _onOpen ??= _ => ShowIfClosed();
         if (_openAction is not null)
         {
             _openAction.Enable();
@@ -93,9 +92,10 @@ public partial class CheatMenu : Component, IBackButtonHandler
         if (_onSceneLoaded is not null) SceneManager.SceneLoaded -= _onSceneLoaded;
         RegisterBackButton(false);
         Tween.Kill(this);
-        if (_isActive) Time.TimeScale = 1f;
+        if (_isActive) Time.TimeScale = _timeScaleBefore;
     }
 
+    // Pressed again while open, the action leaves the rows as the tester edited them.
     void ShowIfClosed()
     {
         if (!_isActive) Show();
@@ -174,22 +174,22 @@ public partial class CheatMenu : Component, IBackButtonHandler
     /// </summary>
     public void ApplyValues()
     {
-        if (_levelNumber is not null && (!_levelNumber.TryGetValue(out int level) || level < 1))
+        int level = 0;
+        if (_levelNumber is not null && (!_levelNumber.TryGetValue(out level) || level < 1))
         {
             SetMessage(LevelRefusedMessage);
             return;
         }
-        if (_levelNumber is not null) Save.LevelIndex = _levelNumber.Value - 1;
+        if (_levelNumber is not null) Save.LevelIndex = level - 1;
         if (FPSDisplay.Instance is { } fps) fps.Enabled = _fps is not null && _fps.Value;
         UnlockAllDebug = _unlockAll is not null && _unlockAll.Value;
-        if (GameSettings.Instance is { } settings)
-        {
-            if (_bannerEnabled is not null) settings.IsBannerEnabled = _bannerEnabled.Value;
-            ShowUnlockPartsDebug = _unlockParts is not null && _unlockParts.Value;
-            GameManager.Instance?.UpdateBannerView();
-            if (LocationTypeDebug != (int)LocationType.None && LocationTypeDebug != (int)LocationType.Count)
-                settings.ApplyLevelVisualSettings(0, null);
-        }
+        var settings = GameSettings.Instance;
+        if (settings is not null && _bannerEnabled is not null) settings.IsBannerEnabled = _bannerEnabled.Value;
+        ShowUnlockPartsDebug = _unlockParts is not null && _unlockParts.Value;
+        GameManager.Instance?.UpdateBannerView();
+        // A chosen look lights the world now (sky and fog); the track wears it from the next level load.
+        if (settings is not null && LocationTypeDebug != (int)LocationType.None && LocationTypeDebug != (int)LocationType.Count)
+            settings.ApplyLevelVisualSettings(0, null);
         Hide();
         // Every screen goes (a pause screen too): the flow starts again at full speed.
         Time.TimeScale = 1f;
