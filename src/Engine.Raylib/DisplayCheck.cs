@@ -1,13 +1,13 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Whether a window can be opened. Opening a window with no display -- or with a display that is named but
 /// does not answer -- crashes the process inside the native library, beyond any exception handler, so this
-/// is asked first, and on Linux it asks the X server itself.
+/// is asked first, and on Linux it knocks at the X server's door.
 /// </summary>
-public static partial class DisplayCheck
+public static class DisplayCheck
 {
     public const string NoDisplayMessage =
         "No usable display found (DISPLAY is not set, or its X server does not answer), so the game window cannot open.\n" +
@@ -30,25 +30,35 @@ public static partial class DisplayCheck
         return !string.IsNullOrEmpty(display) && canConnect(display);
     }
 
-    /// <summary>Opens and closes a connection to the X server; without libX11 the variable is trusted.</summary>
+    /// <summary>
+    /// Whether an X server listens where DISPLAY points: its local socket, or its TCP port for a remote host.
+    /// A plain connection answers that without Xlib, whose global state must not be touched before the window
+    /// library sets it up for threads.
+    /// </summary>
     static bool CanConnect(string display)
     {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        string host = display[..colon];
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (!int.TryParse(dot < 0 ? rest : rest[..dot], out int number) || number < 0) return false;
         try
         {
-            IntPtr connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
-            return true;
+            if (host.Length == 0 || host == "unix")
+            {
+                using var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                local.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}"));
+                return true;
+            }
+            // A remote server gets two seconds to answer; this runs once, before the window opens.
+            using var remote = new TcpClient();
+            var attempt = remote.BeginConnect(host, 6000 + number, null, null);
+            return attempt.AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(2)) && remote.Connected;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is SocketException or IOException or ArgumentException)
         {
-            return true;
+            return false;
         }
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
