@@ -24,20 +24,26 @@ internal static class FailScreenScene
         var shade = shadeImage.SceneObject.AddComponent<CanvasGroup>();
         var root = ScreenLook.SafeRoot(canvas);
 
-        var holder = UiFactory.Rect(root, "TextHolder", ScreenLook.Centre, new Vector2(0, 330), new Vector2(940, 720));
-        var glow = UiFactory.Image(holder, "Glow", UiSprites.Glow, new Color(1f, 0.42f, 0.36f, 0.35f), new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(560, 560));
+        var holder = UiFactory.Rect(root, "TextHolder", ScreenLook.Centre, new Vector2(0, 300), new Vector2(980, 560));
+        var badgeAt = new Vector2(0, -150);
+        var glow = UiFactory.Image(holder, "Glow", UiSprites.Glow, new Color(1f, 0.42f, 0.36f, 0.35f), new Vector2(0.5f, 1), badgeAt, new Vector2(500, 500));
         glow.RaycastTarget = false;
-        ZephUiFactory.SoftShadow(holder, "BadgeShadow", new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(280, 280), 0.4f, 12);
-        var badge = ScreenLook.IconBadge(holder, "Badge", "close", ScreenLook.Red, new Vector2(0.5f, 1), new Vector2(0, -180), 280);
-        var ring = UiFactory.Image(badge.Transform, "Ring", UiSprites.Get("circle_outline"), new Color(1, 1, 1, 0.5f), ScreenLook.Centre, Vector2.Zero, new Vector2(250, 250));
-        ring.RaycastTarget = false;
-        var text = ScreenLook.Headline(holder, "FailText", "OUT OF THE RACE", 104, new Vector2(0.5f, 1), new Vector2(0, -430), new Vector2(940, 140));
-        ScreenLook.Headline(holder, "FailHint", "Your ball left the track. Try again!", 46, new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(900, 80)).Bold = false;
+        ZephUiFactory.SoftShadow(holder, "BadgeShadow", new Vector2(0.5f, 1), badgeAt, new Vector2(240, 240), 0.4f, 12);
+        var badge = UiFactory.Image(holder, "Badge", UiSprites.Circle, ScreenLook.Red, new Vector2(0.5f, 1), badgeAt, new Vector2(240, 240));
+        badge.RaycastTarget = false;
+        badge.Type = ImageType.Simple;
+        var inner = UiFactory.Image(badge.Transform, "Inner", UiSprites.Circle, Color.Hex("#FF7A6E"), ScreenLook.Centre, new Vector2(0, 6), new Vector2(200, 200));
+        inner.RaycastTarget = false;
+        inner.Type = ImageType.Simple;
+        var cross = UiFactory.Image(badge.Transform, "Icon", UiSprites.Get("close"), Color.White, ScreenLook.Centre, Vector2.Zero, new Vector2(130, 130));
+        cross.RaycastTarget = false;
+        var text = ScreenLook.Headline(holder, "FailText", "OUT OF THE RACE", 84, new Vector2(0.5f, 1), new Vector2(0, -365), new Vector2(980, 120));
+        ScreenLook.Headline(holder, "FailHint", "Your ball left the track. Try again!", 46, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(940, 80)).Bold = false;
 
         var restart = ZephUiFactory.RaisedButton(root, RestartButton, "RESTART", ZephUiFactory.Green, ZephUiFactory.GreenSide,
-            ScreenLook.Centre, new Vector2(0, -260), new Vector2(660, 190), 16, 68, icon: "arrow");
+            ScreenLook.Centre, new Vector2(0, -190), new Vector2(660, 180), 16, 66, icon: "arrow");
         var skipButton = ZephUiFactory.RaisedButton(root, SkipButton, "SKIP LEVEL", ScreenLook.Orange, ScreenLook.OrangeSide,
-            ScreenLook.Centre, new Vector2(0, -500), new Vector2(660, 170), 14, 58, icon: "video");
+            ScreenLook.Centre, new Vector2(0, -410), new Vector2(660, 160), 14, 56, icon: "video");
         var skip = skipButton.SceneObject.AddComponent<RewardedVideoButtonModule>();
         skip._adsLoadingView = LoadingVeil(skipButton.Transform);
 

@@ -59,6 +59,7 @@ internal static class SettingsScreenScene
         screen._bgmToggle = music;
         screen._sfxToggle = sound;
         screen._hapticToggle = haptic;
+        screen._hapticRow = haptic.Transform.Parent!.SceneObject;
         screen._gdprButton = consent;
         screen._gdprRowHeight = ConsentRow;
         screen._version = version;

@@ -40,6 +40,8 @@ public partial class SettingsScreen : UIScreen<SettingsScreen, SettingsScreen.In
     [SerializeField] internal ZephToggle? _bgmToggle;
     [SerializeField] internal ZephToggle? _sfxToggle;
     [SerializeField] internal ZephToggle? _hapticToggle;
+    /// <summary>The haptics switch's whole row (caption and icon), hidden with it.</summary>
+    [SerializeField] internal SceneObject? _hapticRow;
     [SerializeField] internal ZephButton? _gdprButton;
     [SerializeField] internal Text? _version;
     [SerializeField] internal InputField? _playerName;
@@ -72,6 +74,7 @@ public partial class SettingsScreen : UIScreen<SettingsScreen, SettingsScreen.In
         _bgmToggle?.InitWith(!(audio?.MuteMusic ?? false));
         _sfxToggle?.InitWith(!(audio?.MuteSfx ?? false));
         _hapticToggle?.SceneObject.SetActive(false);
+        _hapticRow?.SetActive(false);
 
         if (_params.Mode == Mode.Pause)
         {
