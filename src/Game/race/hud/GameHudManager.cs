@@ -8,7 +8,7 @@ public partial class GameHudManager : HudManager
     public const float CurrencyFxDuration = 1.5f;
 
     /// <summary>The main scene's HUD when it is the game's own, otherwise null.</summary>
-    public static new GameHudManager? Instance => HudManager.Instance as GameHudManager;
+    public static new GameHudManager? Instance => GetInstanceOnScene<HudManager>(true) as GameHudManager;
 
     public void SetCurrency(Currency currency, int value, float duration) => GetCurrencyControl((int)currency).SetValueTo(value, duration);
 

@@ -6,16 +6,19 @@ using Kestrel.UI;
 /// </summary>
 public sealed partial class GameSession
 {
+    // Looked up, not assumed: a race may run without the main scene's HUD (tools, race tests).
+    static GameHudManager? Hud => Engine.SceneManager.FindFirst<GameHudManager>();
+
     static void HideSettingsButton()
     {
-        if (GameHudManager.Instance is not { } hud) return;
+        if (Hud is not { } hud) return;
         hud.IsSettingsButtonVisible = false;
         hud.SettingsButtonMode = SettingsScreen.Mode.Settings;
     }
 
     static void ShowPauseButton()
     {
-        if (GameHudManager.Instance is not { } hud) return;
+        if (Hud is not { } hud) return;
         hud.SettingsButtonMode = SettingsScreen.Mode.Pause;
         hud.IsSettingsButtonVisible = true;
     }
