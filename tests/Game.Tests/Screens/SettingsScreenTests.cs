@@ -87,11 +87,16 @@ public sealed class SettingsScreenTests
                 AssertMuted(true, true);
                 first.Click(DownhillRivals.Content.Screens.SettingsScreenScene.CloseButton);
                 Assert.True(first.Until(() => Panel is null, 120));
+                // The master switch (the developer panel's) is kept under its own key.
+                global::UI.SoundButtonController.DebugToggle();
+                Assert.Equal(0f, Engine.Audio.AudioListener.Volume);
                 first.Quit();
             }
 
             using var second = SettingsGame.Start(dataDir);
             AssertMuted(true, true);
+            Assert.Equal(0, Prefs.GetInt(global::UI.SoundButtonController.TAG, 1));
+            Assert.Equal(0f, Engine.Audio.AudioListener.Volume);
             Hud.IsSettingsButtonVisible = true;
             OpenPanel(second, "SettingsButton");
             Assert.False(Panel!._bgmToggle!.IsOn);
