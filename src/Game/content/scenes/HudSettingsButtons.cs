@@ -14,9 +14,9 @@ internal static class HudSettingsButtons
 
     public static void Add(GameHudManager hud, RectTransform root)
     {
-        // The gear sits under the balls counter; the pause button takes the top corner, which a race leaves free.
+        // The gear sits under the balls counter; the pause button under the race's progress bar, clear of both.
         hud._settingButton = RoundButton(root, "SettingsButton", "gear", new Vector2(1, 1), new Vector2(-98, -200));
-        hud._pauseButton = RoundButton(root, "PauseButton", "pause", new Vector2(1, 1), new Vector2(-98, -84));
+        hud._pauseButton = RoundButton(root, "PauseButton", "pause", new Vector2(1, 1), new Vector2(-98, -300));
         hud.WireSettingsButtons();
     }
 
