@@ -70,4 +70,33 @@ public sealed class FailScreenTests : IDisposable
         Assert.Equal(0, GameSaveData.Instance!.LevelIndex);
         Assert.Equal(["level_started 1", "level_failed 1,0", "rewarded_offer ad_rewarded_skip_level"], SettingsGame.LevelEvents());
     }
+
+    [Fact]
+    public void Once_the_rate_prompt_was_seen_restart_waits_for_the_result_interstitial_and_the_next_race_shows_the_banner()
+    {
+        Assert.False(Vornex.StandIn.IsBannerShown);
+        GameSaveData.Instance!.IsRateAppShown = true;
+        _driver.Click("RestartButton");
+        Assert.True(_driver.Until(() => Vornex.StandIn.Advert is not null, 10), "No interstitial before the restart.");
+        Assert.Equal(VornexSdk.AdvertKind.Interstitial, Vornex.StandIn.Advert!.Kind);
+        Assert.Equal("ad_interstitial_result", Vornex.StandIn.Advert.Placement);
+        _driver.Seconds(1f);
+        Assert.NotNull(UIScreenLayout.FindScreen<FailScreen>());
+        Assert.True(_driver.Until(() => Vornex.StandIn.Advert is null, 600), "The interstitial never ended.");
+        Assert.True(_driver.Until(() => GameManager.Instance!.IsLevelRunning, 600));
+        Assert.True(Vornex.StandIn.IsBannerShown);
+    }
+
+    [Fact]
+    public void Before_the_rate_prompt_no_interstitial_comes_between_restart_and_the_next_race()
+    {
+        _driver.Click("RestartButton");
+        for (int i = 0; i < 60; i++)
+        {
+            _driver.Frames(1);
+            Assert.Null(Vornex.StandIn.Advert);
+        }
+        Assert.True(_driver.Until(() => GameManager.Instance!.IsLevelRunning, 600));
+        Assert.False(Vornex.StandIn.IsBannerShown);
+    }
 }

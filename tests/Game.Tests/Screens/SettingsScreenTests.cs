@@ -171,4 +171,32 @@ public sealed class SettingsScreenTests
         Assert.True(driver.Until(() => Panel is null, 120));
         Assert.Equal("Rookie", GameSaveData.Instance!.PlayerName);
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_consent_button_shows_only_where_consent_applies_and_withdraws_it(bool? applicable, bool shown)
+    {
+        using var driver = SettingsGame.Start();
+        VornexSdk.Vornex.StandIn.Settings.GdprApplicable = applicable;
+        Hud.IsSettingsButtonVisible = true;
+        OpenPanel(driver, "SettingsButton");
+        Assert.Equal(shown, Shown(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton));
+        if (!shown) return;
+        driver.Click(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton);
+        driver.Frames(2);
+        Assert.False(Shown(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton));
+        Assert.True(VornexSdk.Vornex.StandIn.ConsentRevoked);
+    }
+
+    [Fact]
+    public void The_pause_panel_never_offers_the_consent_button()
+    {
+        using var driver = SettingsGame.Start();
+        VornexSdk.Vornex.StandIn.Settings.GdprApplicable = true;
+        SettingsGame.StartRace(driver);
+        OpenPanel(driver, "PauseButton");
+        Assert.False(Shown(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton));
+    }
 }

@@ -47,7 +47,8 @@ public sealed class SettingsScreensVisualTests
             var shots = new List<string>();
             foreach (var (w, h) in new[] { (540, 960), (1080, 1080) })
             {
-                if (w != 540) { Raylib_cs.Raylib.SetWindowSize(w, h); Wait(0.5f); }
+                // The square window also shows the consent button of a region where consent applies.
+                if (w != 540) { Raylib_cs.Raylib.SetWindowSize(w, h); VornexSdk.Vornex.StandIn.Settings.GdprApplicable = true; Wait(0.5f); }
                 string size = $"{w}x{h}";
                 FailScreen.Show(new FailScreen.Input { ShowSkipButton = true, ShowInterstitial = false });
                 Wait(1.5f);

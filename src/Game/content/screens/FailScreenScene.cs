@@ -38,7 +38,7 @@ internal static class FailScreenScene
         var cross = UiFactory.Image(badge.Transform, "Icon", UiSprites.Get("close"), Color.White, ScreenLook.Centre, Vector2.Zero, new Vector2(130, 130));
         cross.RaycastTarget = false;
         var text = ScreenLook.Headline(holder, "FailText", "OUT OF THE RACE", 84, new Vector2(0.5f, 1), new Vector2(0, -365), new Vector2(980, 120));
-        ScreenLook.Headline(holder, "FailHint", "Your ball left the track. Try again!", 46, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(940, 80)).Bold = false;
+        ScreenLook.Headline(holder, "FailHint", "Fell off or got stuck? Give it another go!", 46, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(940, 80)).Bold = false;
 
         var restart = ZephUiFactory.RaisedButton(root, RestartButton, "RESTART", ZephUiFactory.Green, ZephUiFactory.GreenSide,
             ScreenLook.Centre, new Vector2(0, -190), new Vector2(660, 180), 16, 66, icon: "arrow");
