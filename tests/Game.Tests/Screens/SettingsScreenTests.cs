@@ -183,6 +183,8 @@ public sealed class SettingsScreenTests
         Hud.IsSettingsButtonVisible = true;
         OpenPanel(driver, "SettingsButton");
         Assert.Equal(shown, Shown(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton));
+        Assert.StartsWith("v", BuildInfo.FormatedVersion);
+        Assert.Contains(driver.DrawnLabels(), l => l.Text == BuildInfo.FormatedVersion);
         if (!shown) return;
         driver.Click(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton);
         driver.Frames(2);

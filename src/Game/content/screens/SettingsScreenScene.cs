@@ -63,6 +63,7 @@ internal static class SettingsScreenScene
         screen._gdprButton = consent;
         screen._gdprRowHeight = ConsentRow;
         screen._version = version;
+        screen._formatedVersion = Kestrel.BuildInfo.FormatedVersion;
         screen._playerName = field;
         screen._nameMessage = message;
     }

@@ -44,6 +44,8 @@ public partial class SettingsScreen : UIScreen<SettingsScreen, SettingsScreen.In
     [SerializeField] internal SceneObject? _hapticRow;
     [SerializeField] internal ZephButton? _gdprButton;
     [SerializeField] internal Text? _version;
+    /// <summary>The build's "v{0}" text, given by the start-up's scene builder (the build facts live above the screens).</summary>
+    [SerializeField] internal string _formatedVersion = "";
     [SerializeField] internal InputField? _playerName;
     [SerializeField] internal Text? _nameMessage;
     /// <summary>How much shorter the panel gets when the consent button is not there.</summary>
@@ -68,7 +70,7 @@ public partial class SettingsScreen : UIScreen<SettingsScreen, SettingsScreen.In
         _params = parameters ?? new Input { Mode = Mode.Settings };
         if (_canvasGroup is not null) _canvasGroup.Interactable = false;
         Wire();
-        if (_version is not null) _version.Value = BuildInfo.FormatedVersion;
+        if (_version is not null) _version.Value = _formatedVersion;
 
         var audio = ServiceNullableSingleton<IAudioService>.Instance;
         _bgmToggle?.InitWith(!(audio?.MuteMusic ?? false));
