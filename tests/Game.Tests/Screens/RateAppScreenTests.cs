@@ -39,4 +39,18 @@ public sealed class RateAppScreenTests
         Assert.Null(UIScreenLayout.FindScreen<RateAppScreen>());
         Assert.True(ads.IsInterstitialAvailable(VornexAdsPlacement.ResultInterstitial));
     }
+
+    [Fact]
+    public void The_bot_says_not_now_to_the_prompt_and_to_the_store_pop_up_that_follows()
+    {
+        using var driver = SettingsGame.Start();
+        Game.DevTools.Autoplay.Autoplay.Install();
+        int answers = 0;
+        RateAppScreen.ShowIfRequired(new RateAppScreen.Input(), _ => answers++);
+        Assert.True(driver.Until(() => answers == 1, 600), "The bot never closed the prompt.");
+        Assert.True(driver.Until(() => Vornex.StandIn.RatePopup is null, 120), "The bot never dismissed the store pop-up.");
+        Assert.True(driver.Logged(LogLevel.Info, "Autoplay: the rate prompt is up; choosing \"not now\"."));
+        Assert.True(driver.Logged(LogLevel.Info, "Autoplay: the store's rating pop-up is up; choosing \"not now\"."));
+        Assert.True(driver.Logged(LogLevel.Info, "Vornex: rate pop-up dismissed"), string.Join("\n", driver.LogEntries.Select(e => e.Message)));
+    }
 }
