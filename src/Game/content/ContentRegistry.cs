@@ -24,5 +24,6 @@ public static class GameContent
         PointerEventSystem.InstallLocator();
         RaceContent.Register();
         Screens.SettingsScreensContent.Register();
+        CheatPanelScene.Register();
     }
 }
