@@ -100,6 +100,7 @@ public sealed class Bootstrap : Component
         await Frame.Next();
         cancellationToken.ThrowIfCancellationRequested();
         GameSaveData.Instance!.CurrencyChanged += AnalyticsHelper.OnCurrencyChanged;
+        Kestrel.UI.ScreenAnalytics.RewardedOfferShown += AnalyticsHelper.TrackRewardedVideoOffer;
         var init = GameComposition.InitializeGame ?? _gameInit;
         if (init is not null) await init(cancellationToken);
     }
