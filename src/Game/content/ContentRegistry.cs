@@ -24,5 +24,7 @@ public static class GameContent
         PointerEventSystem.InstallLocator();
         RaceContent.Register();
         DownhillRivals.Content.Screens.EndScreens.Register();
+        Screens.SettingsScreensContent.Register();
+        CheatPanelScene.Register();
     }
 }

@@ -48,6 +48,7 @@ internal static class MainHud
         hud._shadow = shadow;
         AddCurrencyCounters(hud, root);
         hud._announcer = FlyAnnouncers.Build(overlayRoot);
+        HudSettingsButtons.Add(hud, root);
         return hud;
     }
 

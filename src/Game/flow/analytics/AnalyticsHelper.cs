@@ -56,9 +56,9 @@ public static class AnalyticsHelper
         Vornex.trackRewardedOffer(placement);
     }
 
-    /// <summary>A screen shows the offer of a button's rewarded video; a button without its placement is only logged.</summary>
-    public static void TrackRewardedVideoOffer(Kestrel.UI.RewardedVideoButtonModule buttonModule)
+    public static void TrackRewardedVideoOffer(Kestrel.UI.RewardedVideoButtonModule? buttonModule)
     {
+        if (buttonModule is null) return;
         if (string.IsNullOrEmpty(buttonModule.AdsPlacement))
         {
             Log.Warning("AdsPlacement is not specified in RewardedVideoButtonModule on object '" + buttonModule.SceneObject.Name + "'");

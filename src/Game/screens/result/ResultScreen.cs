@@ -267,8 +267,7 @@ public class ResultScreen : UIScreen<ResultScreen, ResultScreen.Input, ResultScr
         if (_params.AllowToShowRateApp && save is { IsRateAppShown: false } && !_params.IsMetaCalling)
         {
             // The prompt is offered once per save; it stands in front of this screen.
-            save.IsRateAppShown = true;
-            RateAppScreen.Show(new RateAppScreen.Input { PlaneDistane = PlaneDistance - 100f }, _ => Close(null));
+            RateAppScreen.ShowIfRequired(new RateAppScreen.Input { PlaneDistane = PlaneDistance - 100f }, _ => Close(null));
             return;
         }
         if (!_params.ShowInterstitial)

@@ -8,5 +8,8 @@ static class ScreenPilots
         new LeaderboardPilot(),
         new PodiumPilot(),
         new ResultPilot(),
+        new FailScreenPilot(),
+        new RateAppScreenPilot(),
+        new SettingsScreenPilot(),
     ];
 }
