@@ -17,6 +17,31 @@ from collections import defaultdict
 DECL = re.compile(r"\b(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?)\s+([A-Za-z_]\w*)"
                   r"|\bdelegate\s+[\w<>\[\],.?\s]+?\s([A-Za-z_]\w*)\s*[<(]")
 IDENT = re.compile(r"[A-Za-z_]\w*")
+KEYWORDS = set("""abstract as async await base case catch checked class const default delegate do else enum event
+explicit extern fixed for foreach goto if implicit in interface internal is lock namespace new operator out override
+params private protected public readonly record ref required return sealed sizeof stackalloc static struct switch
+this throw typeof unchecked unsafe using virtual volatile when where while with yield partial get set init
+nameof not and or var global""".split())
+
+
+def holes(lit: str) -> str:
+    """Keeps only the code inside the {...} holes of an interpolated string."""
+    out, depth, i = [], 0, 0
+    while i < len(lit):
+        c = lit[i]
+        if depth == 0 and lit.startswith("{{", i):
+            i += 2
+            continue
+        if c == "{":
+            depth += 1
+            out.append(" " if depth == 1 else c)
+        elif c == "}" and depth > 0:
+            depth -= 1
+            out.append(" " if depth == 0 else c)
+        elif depth > 0:
+            out.append(c)
+        i += 1
+    return '"' + "".join(out) + '"'
 
 
 def strip(src: str) -> str:
@@ -49,7 +74,7 @@ def strip(src: str) -> str:
                         j += 1
                         break
                     j += 1
-            out.append(src[i:j] if interpolated else '""')
+            out.append(holes(src[i:j]) if interpolated else '""')
             i = j
         elif c == "'":
             j = i + 1
@@ -70,7 +95,7 @@ def room_of(root: str, path: str) -> str:
 
 
 def scan(root: str):
-    files = {}
+    files, raw = {}, {}
     for d, dirs, names in os.walk(root):
         dirs[:] = [x for x in dirs if x not in ("bin", "obj")]
         for name in names:
@@ -78,31 +103,52 @@ def scan(root: str):
                 p = os.path.join(d, name)
                 with open(p, encoding="utf-8") as f:
                     text = strip(f.read())
-                text = "\n".join(l for l in text.split("\n")
-                                 if not re.match(r"\s*(global\s+)?(using|namespace)\b", l))
-                files[p] = text
+                raw[p] = text
+                files[p] = "\n".join(l for l in text.split("\n")
+                                      if not re.match(r"\s*(global\s+)?(using|namespace)\b", l))
     declared = defaultdict(set)
     for p, text in files.items():
+        top = 1 if re.search(r"^\s*namespace\s+[\w.]+\s*(\{|$)", raw[p], re.M) and \
+            not re.search(r"^\s*namespace\s+[\w.]+\s*;", raw[p], re.M) else 0
         for m in DECL.finditer(text):
-            declared[m.group(1) or m.group(2)].add(room_of(root, p))
+            # Only types declared at namespace level: nested ones are named through their outer type.
+            if text.count("{", 0, m.start()) - text.count("}", 0, m.start()) <= top:
+                declared[m.group(1) or m.group(2)].add(room_of(root, p))
     edges = defaultdict(lambda: defaultdict(set))  # from -> to -> {(file, type)}
     for p, text in files.items():
         here = room_of(root, p)
+        members = set()
         for m in IDENT.finditer(text):
             name = m.group(0)
             rooms = declared.get(name)
             if not rooms or here in rooms:
                 continue
             k = m.start() - 1
-            while k >= 0 and text[k] in " \t":
+            while k >= 0 and text[k] in " \t\n\r":
                 k -= 1
+            e = m.end()
+            while e < len(text) and text[e] in " \t":
+                e += 1
+            q = k
+            while q >= 0 and (text[q].isalnum() or text[q] == "_"):
+                q -= 1
+            prev = text[q + 1:k + 1]
+            if e < len(text) and text[e] == "(" and prev != "new":
+                continue  # a method called or declared, or a constructor declared
+            if prev and (prev[0].isalpha() or prev[0] == "_") and prev not in KEYWORDS:
+                members.add(name)
+                continue  # `Type Name`: a member or variable named like a type
+            if name in members:
+                continue  # the member declared above, used without its type
+            if k >= 0 and text[k] in ">]?" and e < len(text) and text[e] in ";={,)":
+                continue  # `List<T> Name =`, `int[] Name;`, `T? Name)`
             if k >= 0 and text[k] == ".":
                 q = k - 1
                 while q >= 0 and (text[q].isalnum() or text[q] == "_"):
                     q -= 1
                 before = text[q + 1:k]
-                if not before or not before[0].isupper():
-                    continue
+                if not before or not before[0].isupper() or before in declared:
+                    continue  # a member of a local or of a type, not a type in a namespace
             for r in rooms:
                 edges[here][r].add((os.path.relpath(p, root), name))
     rooms = sorted({room_of(root, p) for p in files})

@@ -12,7 +12,8 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    public const string WindowTitle = "Downhill Rivals";
+    /// <summary>The title of a window whose starter names none; the game names its product.</summary>
+    public const string DefaultTitle = "Game";
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
     readonly RaylibInput _input = new();
@@ -26,13 +27,13 @@ public sealed class RaylibBackend : IBackend
     bool _disposed;
 
     /// <summary>Opens the window. Ask <see cref="DisplayCheck.HasDisplay()"/> first: with no display this would crash.</summary>
-    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, bool audio = true)
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, bool audio = true, string title = DefaultTitle)
     {
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, WindowTitle);
+        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button

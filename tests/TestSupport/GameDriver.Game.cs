@@ -8,8 +8,8 @@ public sealed partial class GameDriver
 {
     /// <summary>
     /// Starts the whole game headless as the executable does: a fresh engine, the game's content registered
-    /// and the main scene loaded, whose boot object starts the host on the next frame. <paramref name="before"/>
-    /// runs after the engine started and before the content is registered (seed a save, hook the host).
+    /// and the main scene loaded, whose boot object starts the host on the next frame, and the bot when the
+    /// extras ask for it. <paramref name="before"/> runs after the engine started and before the content is registered (seed a save, hook the host).
     /// </summary>
     public static GameDriver StartGame(string? dataDir = null, bool development = false, Action? before = null,
         IReadOnlyDictionary<string, string>? extras = null, int width = 540, int height = 960)
@@ -19,6 +19,7 @@ public sealed partial class GameDriver
         var driver = StartEngine(options, width, height);
         before?.Invoke();
         GameComposition.Launch();
+        Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
         return driver;
     }
 }
