@@ -106,16 +106,24 @@ def scan(root: str):
                 raw[p] = text
                 files[p] = "\n".join(l for l in text.split("\n")
                                       if not re.match(r"\s*(global\s+)?(using|namespace)\b", l))
-    declared = defaultdict(set)
+    declared, home, every = defaultdict(set), {}, set()
     for p, text in files.items():
         top = 1 if re.search(r"^\s*namespace\s+[\w.]+\s*(\{|$)", raw[p], re.M) and \
             not re.search(r"^\s*namespace\s+[\w.]+\s*;", raw[p], re.M) else 0
         for m in DECL.finditer(text):
+            every.add(m.group(1) or m.group(2))
             # Only types declared at namespace level: nested ones are named through their outer type.
             if text.count("{", 0, m.start()) - text.count("}", 0, m.start()) <= top:
-                declared[m.group(1) or m.group(2)].add(room_of(root, p))
+                name = m.group(1) or m.group(2)
+                declared[name].add(room_of(root, p))
+                if os.path.basename(p) == name + ".cs":
+                    home[name] = room_of(root, p)
+    # A partial class whose parts lie in several rooms lives where its own file (Name.cs) is.
+    for name, room in home.items():
+        declared[name] = {room}
     edges = defaultdict(lambda: defaultdict(set))  # from -> to -> {(file, type)}
     for p, text in files.items():
+        text = re.sub(r"(\benum\s+\w+[^{;]*)\{[^}]*\}", r"\1{}", text)  # enum members are no type names
         here = room_of(root, p)
         members = set()
         for m in IDENT.finditer(text):
@@ -147,7 +155,7 @@ def scan(root: str):
                 while q >= 0 and (text[q].isalnum() or text[q] == "_"):
                     q -= 1
                 before = text[q + 1:k]
-                if not before or not before[0].isupper() or before in declared:
+                if not before or not before[0].isupper() or before in every:
                     continue  # a member of a local or of a type, not a type in a namespace
             for r in rooms:
                 edges[here][r].add((os.path.relpath(p, root), name))
@@ -208,4 +216,7 @@ def main():
 
 
 if __name__ == "__main__":
-    main()
+    try:
+        main()
+    except BrokenPipeError:
+        pass

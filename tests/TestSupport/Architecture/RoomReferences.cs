@@ -16,8 +16,8 @@ public sealed record RoomReference(string FromRoom, string FromFile, string From
 /// Reads a built assembly and its portable PDB: which folder ("room") each type's code is filed in, and which
 /// types of the same assembly each piece of code names (signatures, fields, base types, the instructions of
 /// method bodies). A method counts in the room of its own source file, so a partial class whose parts live in
-/// two rooms is two pieces; a type's fields and base types count in its main file's room (the file named after
-/// it, or its first file).
+/// two rooms is two pieces; a type's base types and fields count in its main file's room (the file named after
+/// it, or its first file), except the fields of a class spread over rooms, where the methods using them count.
 /// </summary>
 public sealed class RoomReferences
 {
@@ -29,6 +29,7 @@ public sealed class RoomReferences
     readonly MetadataReader _pdb;
     readonly string _root;
     readonly Dictionary<TypeDefinitionHandle, string> _typeFiles = new();
+    readonly HashSet<TypeDefinitionHandle> _spread = new();
     readonly Dictionary<MethodDefinitionHandle, string> _methodFiles = new();
 
     /// <summary>Every reference from one room to another, each (file, type, type) once.</summary>
@@ -95,6 +96,7 @@ public sealed class RoomReferences
             int tick = name.IndexOf('`');
             if (tick >= 0) name = name[..tick];
             _typeFiles[t] = files.FirstOrDefault(f => Path.GetFileNameWithoutExtension(f) == name) ?? files.OrderBy(f => f, StringComparer.Ordinal).First();
+            if (files.Select(RoomOf).Distinct().Count() > 1) _spread.Add(t);
         }
     }
 
@@ -143,9 +145,13 @@ public sealed class RoomReferences
             foreach (var ih in def.GetInterfaceImplementations()) provider.AddEntity(_md.GetInterfaceImplementation(ih).Interface);
             foreach (var gp in def.GetGenericParameters())
                 foreach (var ch in _md.GetGenericParameter(gp).GetConstraints()) provider.AddEntity(_md.GetGenericParameterConstraint(ch).Type);
-            foreach (var fh in def.GetFields()) _md.GetFieldDefinition(fh).DecodeSignature(provider, generic);
-            foreach (var ph in def.GetProperties()) _md.GetPropertyDefinition(ph).DecodeSignature(provider, generic);
-            foreach (var eh in def.GetEvents()) provider.AddEntity(_md.GetEventDefinition(eh).Type);
+            // Fields carry no file; in a class whose parts lie in several rooms, the code using them tells.
+            if (!_spread.Contains(Outermost(th)))
+            {
+                foreach (var fh in def.GetFields()) _md.GetFieldDefinition(fh).DecodeSignature(provider, generic);
+                foreach (var ph in def.GetProperties()) _md.GetPropertyDefinition(ph).DecodeSignature(provider, generic);
+                foreach (var eh in def.GetEvents()) provider.AddEntity(_md.GetEventDefinition(eh).Type);
+            }
             AddAttributes(provider, def.GetCustomAttributes());
             Report(found, mainFile, fromType, provider.Targets, null);
         }
@@ -212,7 +218,7 @@ public sealed class RoomReferences
                 case OperandType.InlineVar: il.Offset += 2; break;
                 case OperandType.InlineI8:
                 case OperandType.InlineR: il.Offset += 8; break;
-                case OperandType.InlineSwitch: il.Offset += 4 * il.ReadInt32(); break;
+                case OperandType.InlineSwitch: int targets = il.ReadInt32(); il.Offset += 4 * targets; break;
                 case OperandType.InlineField:
                 case OperandType.InlineMethod:
                 case OperandType.InlineTok:
