@@ -31,7 +31,7 @@ public sealed class FloorTests(ITestOutputHelper output)
     public void No_room_names_a_room_above_it()
     {
         var up = Plan.UpwardReaches(Engine);
-        output.WriteLine($"largest circle of rooms: {string.Join(" ", FloorPlan.LargestCircle(Engine))}");
+        output.WriteLine("src/Engine: " + FloorPlan.CircleReport(Engine));
         Assert.True(up.Count == 0, $"{up.Count} upward reaches:\n" + Plan.Describe(up));
     }
 

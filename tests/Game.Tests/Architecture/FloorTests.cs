@@ -29,7 +29,7 @@ public sealed class FloorTests(ITestOutputHelper output)
     public void No_room_names_a_room_above_it()
     {
         var up = Plan.UpwardReaches(Game);
-        output.WriteLine($"largest circle of rooms: {string.Join(" ", FloorPlan.LargestCircle(Game))}");
+        output.WriteLine("src/Game: " + FloorPlan.CircleReport(Game));
         Assert.True(up.Count == 0, $"{up.Count} upward reaches:\n" + Plan.Describe(up));
     }
 
