@@ -5,7 +5,7 @@ namespace Game.Tests.Race;
 
 public class OpponentAITests
 {
-    static readonly BallAIConfig Config = new()
+    static readonly BallAIConfig s_config = new()
     {
         lagDistance = new Vector2(5f, 15f),
         advanceDistance = new Vector2(3f, 12f),
@@ -30,7 +30,7 @@ public class OpponentAITests
     [InlineData(7.5f, 0f, true, false, 0.5f, false)]
     public void Rubber_band_decision_and_chance(float own, float player, bool pushing, bool decision, float chance, bool ignoreStamina)
     {
-        var (d, p, ignore) = BallAINormalState.Decide(Config, own, player, pushing);
+        var (d, p, ignore) = BallAINormalState.Decide(s_config, own, player, pushing);
         Assert.Equal(decision, d);
         Assert.Equal(chance, p, 3);
         Assert.Equal(ignoreStamina, ignore);
