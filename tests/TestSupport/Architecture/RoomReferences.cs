@@ -153,7 +153,7 @@ public sealed class RoomReferences
                 foreach (var eh in def.GetEvents()) provider.AddEntity(_md.GetEventDefinition(eh).Type);
             }
             AddAttributes(provider, def.GetCustomAttributes());
-            Report(found, mainFile, fromType, provider.Targets, null);
+            Report(found, Outermost(th), mainFile, fromType, provider.Targets, null);
         }
 
         foreach (var mh in def.GetMethods())
@@ -171,7 +171,7 @@ public sealed class RoomReferences
                     _md.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(provider, generic);
                 ScanIl(body.GetILReader(), provider);
             }
-            Report(found, file, fromType, provider.Targets, provider.Methods);
+            Report(found, Outermost(th), file, fromType, provider.Targets, provider.Methods);
         }
     }
 
@@ -180,12 +180,14 @@ public sealed class RoomReferences
         foreach (var ah in attributes) provider.AddEntity(_md.GetCustomAttribute(ah).Constructor);
     }
 
-    void Report(HashSet<RoomReference> found, string fromFile, string fromType, HashSet<TypeDefinitionHandle> types, HashSet<MethodDefinitionHandle>? methods)
+    void Report(HashSet<RoomReference> found, TypeDefinitionHandle self, string fromFile, string fromType, HashSet<TypeDefinitionHandle> types, HashSet<MethodDefinitionHandle>? methods)
     {
         string? fromRoom = RoomOf(fromFile);
         if (fromRoom is null) return;
         foreach (var t in types)
         {
+            // A part of a class naming its own class (its fields, say) is no reach into another room.
+            if (Outermost(t) == self) continue;
             if (FileOfType(t) is not { } toFile) continue;
             Add(found, fromRoom, fromFile, fromType, toFile, TypeName(Outermost(t)));
         }
