@@ -6,6 +6,10 @@ A file references a room when it names a type declared only in that room's files
 accesses on locals do not look like type names). The largest strongly connected component is the largest
 circle of rooms: every room in it reaches every other one through references.
 
+This is an estimate from the text, for any checkout and without a build: a member named like a type of another
+room (a property `Text`, an enum member `Button`) can still look like a reference. The exact measure reads the
+built assemblies: tools/rooms.sh (the architecture tests' output).
+
     python3 tools/rooms.py src/Game            # rooms, the largest circle, the references inside it
     python3 tools/rooms.py src/Engine --edges  # plus every room-to-room reference with a sample file
 """
@@ -107,6 +111,7 @@ def scan(root: str):
                 files[p] = "\n".join(l for l in text.split("\n")
                                       if not re.match(r"\s*(global\s+)?(using|namespace)\b", l))
     declared, home, every = defaultdict(set), {}, set()
+    parts = defaultdict(lambda: defaultdict(list))  # type -> room -> files declaring a part of it
     for p, text in files.items():
         top = 1 if re.search(r"^\s*namespace\s+[\w.]+\s*(\{|$)", raw[p], re.M) and \
             not re.search(r"^\s*namespace\s+[\w.]+\s*;", raw[p], re.M) else 0
@@ -116,6 +121,7 @@ def scan(root: str):
             if text.count("{", 0, m.start()) - text.count("}", 0, m.start()) <= top:
                 name = m.group(1) or m.group(2)
                 declared[name].add(room_of(root, p))
+                parts[name][room_of(root, p)].append(p)
                 if os.path.basename(p) == name + ".cs":
                     home[name] = room_of(root, p)
     # A partial class whose parts lie in several rooms lives where its own file (Name.cs) is.
@@ -157,6 +163,18 @@ def scan(root: str):
                 before = text[q + 1:k]
                 if not before or not before[0].isupper() or before in every:
                     continue  # a member of a local or of a type, not a type in a namespace
+            if len(parts.get(name, ())) > 1:
+                # A class whose parts lie in several rooms: a member counts in the room of the part declaring it.
+                if here in parts[name]:
+                    continue
+                member = re.match(r"\s*\.\s*([A-Za-z_]\w*)", text[m.end():])
+                if member:
+                    decl = re.compile(r"[\w>\]?]\s+" + member.group(1) + r"\s*(\(|\{|=>|=|;)")
+                    owners = {r for r, fs in parts[name].items() if any(decl.search(files[f]) for f in fs)}
+                    if owners:
+                        rooms = owners
+                if here in rooms:
+                    continue
             for r in rooms:
                 edges[here][r].add((os.path.relpath(p, root), name))
     rooms = sorted({room_of(root, p) for p in files})

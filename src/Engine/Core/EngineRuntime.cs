@@ -1,3 +1,5 @@
+using Engine.Backend;
+
 namespace Engine;
 
 /// <summary>
@@ -11,11 +13,15 @@ public static partial class EngineRuntime
     internal const string NotStartedMessage = "The engine is not started.";
 
     static CoreState? s_core;
+    static IDisplay? s_display;
     static readonly List<Action> s_resets = new();
 
     public static bool IsRunning => s_core is not null;
 
     public static EngineOptions Options => Core.Options;
+
+    /// <summary>The running engine's drawing surface (its backend, seen from below).</summary>
+    public static IDisplay Display => s_display ?? throw new InvalidOperationException(NotStartedMessage);
 
     /// <summary>The component model's state of the running engine.</summary>
     internal static CoreState Core => s_core ?? throw new InvalidOperationException(NotStartedMessage);

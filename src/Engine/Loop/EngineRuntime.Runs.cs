@@ -16,6 +16,7 @@ public static partial class EngineRuntime
         s_loop = loop;
         s_core = loop.Core;
         s_backend = backend;
+        s_display = backend;
         loop.MakeCurrent();
         SynchronizationContext.SetSynchronizationContext(loop.MainThread);
         return loop;
@@ -28,6 +29,7 @@ public static partial class EngineRuntime
         s_loop = null;
         s_core = null;
         s_backend = null;
+        s_display = null;
         EngineLoop.ClearCurrent();
         loop?.Shutdown();
         if (SynchronizationContext.Current is MainThreadContext) SynchronizationContext.SetSynchronizationContext(null);

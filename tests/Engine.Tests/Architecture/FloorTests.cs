@@ -15,7 +15,8 @@ public sealed class FloorTests(ITestOutputHelper output)
         ["Core"],                                         // objects, components, scenes, resources, systems
         ["Routines", "Input", "Storage", "Net", "Animation"],
         ["Tweening"],
-        ["Rendering", "Backend", "Text"],                 // draw data and the device that draws it
+        ["Rendering", "Text"],                            // cameras, meshes, materials and the frame's draw data; fonts
+        ["Backend"],                                      // the device that draws the frame, plays the mix, reads input
         ["Physics", "Audio", "CameraRig", "UI"],
         ["Loop", "Platform"]                              // the frame loop that drives every room, and quitting it
     );
@@ -42,7 +43,7 @@ public sealed class FloorTests(ITestOutputHelper output)
         var fromCore = Engine.References.Where(r => r.FromRoom == "Core").Select(r => r.ToRoom).Distinct().Order().ToList();
         Assert.All(fromCore, room => Assert.Contains(room, new[] { "Diagnostics", "Time" }));
         var plan = new FloorPlan(["Loop", "Core"], ["Diagnostics", "Time", "Routines", "Input", "Storage", "Net", "Animation", "Tweening",
-            "Rendering", "Backend", "Text", "Physics", "Audio", "CameraRig", "UI", "Platform"]);
+            "Rendering", "Text", "Backend", "Physics", "Audio", "CameraRig", "UI", "Platform"]);
         Assert.Contains(plan.UpwardReaches(Engine), r => r.FromFile == "Loop/EngineLoop.cs" && r.ToType == "Engine.TimeState");
     }
 }

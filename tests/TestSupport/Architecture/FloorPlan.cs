@@ -28,11 +28,12 @@ public sealed class FloorPlan
     public string Describe(IEnumerable<RoomReference> reaches)
         => string.Join("\n", reaches.Select(r => $"{r} ({r.FromRoom} on floor {FloorOf(r.FromRoom)} reaches up to {r.ToRoom} on floor {FloorOf(r.ToRoom)})"));
 
-    /// <summary>"N rooms; largest circle: K rooms (names), M references inside it" -- the measure of how tangled the rooms are.</summary>
+    /// <summary>"N rooms; largest circle: K rooms (names), M references inside it": the measure of how tangled the rooms are.</summary>
     public static string CircleReport(RoomReferences code)
     {
         var circle = LargestCircle(code);
-        int inside = circle.Count < 2 ? 0 : code.References.Count(r => circle.Contains(r.FromRoom) && circle.Contains(r.ToRoom));
+        if (circle.Count < 2) return $"{code.Rooms.Count} rooms; no circle: no two rooms reach each other";
+        int inside = code.References.Count(r => circle.Contains(r.FromRoom) && circle.Contains(r.ToRoom));
         return $"{code.Rooms.Count} rooms; largest circle: {circle.Count} rooms ({string.Join(" ", circle)}), {inside} references inside it";
     }
 
