@@ -26,6 +26,7 @@ public static class GameComposition
     public static void Launch()
     {
         RegisterAll();
+        Game.Balls.RaceSeed.Apply(EngineRuntime.Options);
         SceneManager.LoadScene(FirstScene);
         Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
     }
