@@ -111,8 +111,10 @@ public static class GameLauncher
     /// <summary>The game options of the engine: the command line's extras plus the switches the game reads.</summary>
     static IReadOnlyDictionary<string, string> GameExtras(LaunchOptions options)
     {
-        if (!options.Autoplay) return options.Extras;
-        var extras = new Dictionary<string, string>(options.Extras) { [Game.DevTools.Autoplay.Autoplay.OptionName] = "on" };
+        if (!options.Autoplay && options.Seed is null) return options.Extras;
+        var extras = new Dictionary<string, string>(options.Extras);
+        if (options.Autoplay) extras[Game.DevTools.Autoplay.Autoplay.OptionName] = "on";
+        if (options.Seed is { } seed) extras[Game.Balls.RaceSeed.OptionName] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return extras;
     }
 

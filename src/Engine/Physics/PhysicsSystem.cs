@@ -226,7 +226,9 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
 
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(dt, false);
+        _contacts.BeginStep();
+        try { _world.Step(dt, false); }
+        finally { _contacts.EndStep(); }
         StepLibraryBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();

@@ -29,6 +29,7 @@ public static class GameComposition
     public static void Launch()
     {
         RegisterAll();
+        Game.Balls.RaceSeed.Apply(EngineRuntime.Options);
         SceneManager.LoadScene(FirstScene);
     }
 
