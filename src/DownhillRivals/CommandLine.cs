@@ -52,9 +52,9 @@ public static class GameCommandLine
             Root.Add(DataDir);
             Root.Add(Dev);
             Root.Add(Autoplay);
-            Root.Add(Verbose);
             Seed.CustomParser = ParseSeed;
             Root.Add(Seed);
+            Root.Add(Verbose);
             ScreenshotFrames.CustomParser = ParseFrameList;
             Root.Add(ScreenshotFrames);
             foreach (var (name, description, helpName) in s_extraOptions)
@@ -118,8 +118,8 @@ public static class GameCommandLine
             DataDirectory = string.IsNullOrWhiteSpace(dataDir) ? null : Path.GetFullPath(dataDir),
             Development = result.GetValue(d.Dev),
             Autoplay = result.GetValue(d.Autoplay),
-            Verbose = result.GetValue(d.Verbose),
             Seed = result.GetValue(d.Seed),
+            Verbose = result.GetValue(d.Verbose),
             ScreenshotFrames = result.GetValue(d.ScreenshotFrames) is { Length: > 0 } shots ? shots : Array.Empty<int>(),
             Extras = extras,
         };
