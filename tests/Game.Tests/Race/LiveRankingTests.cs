@@ -6,7 +6,7 @@ using Game.Balls;
 namespace Game.Tests.Race;
 
 /// <summary>
-/// The place label and the crown in a seeded race with rivals, on every frame: the player is held on the
+/// The place label and the crown in a seeded race with rivals, on every frame: the player is held above the
 /// start pad and sinks to last, then overtakes the held rivals with the run button and leads, then is held
 /// again and loses the lead. Each frame where the order on the track is clear, the label must name it.
 /// </summary>
