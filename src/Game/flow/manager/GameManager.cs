@@ -101,9 +101,7 @@ public partial class GameManager : Singleton<GameManager>, IRaceFlow
     void SetHudCurrency(Currency currency, int balance)
     {
         var hud = _hudManager;
-        if (!hud) return;
-        int index = (int)currency;
-        if (index < hud!._currencyControls.Count) hud!.GetCurrencyControl(index).SetValueTo(balance, 0f);
+        if (hud) hud!.ShowCurrencyBalance((int)currency, balance);
     }
 
     // Done when the meta screen has shown, or at once when it could not show (it then counts as closed, so the
