@@ -9,7 +9,7 @@ using Engine.Tweening;
 /// </summary>
 public sealed class GiftBox : Component
 {
-    public const float halfSize = 0.5f;
+    public const float HalfSize = 0.5f;
 
     internal Transform? _lid;
     internal Transform? _body;
