@@ -23,5 +23,7 @@ public static class GameContent
         MainScene.Register();
         PointerEventSystem.InstallLocator();
         RaceContent.Register();
+        Game.Content.Meta.MetaScreenScene.Register();
+        Game.Content.Meta.StartScreenScene.Register();
     }
 }
