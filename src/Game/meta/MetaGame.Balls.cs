@@ -13,6 +13,7 @@ public partial class MetaGame
     [SerializeField] internal Vector3 _basinCenter;
     [SerializeField] internal float _basinTop = 1f;
     [SerializeField] internal float _machineRadius = 7f;
+    [SerializeField] internal float _basinRadius = 3.3f;
     [SerializeField] internal float _floorY = -3f;
     readonly List<MetaBall> _balls = new();
     readonly Random _random = new(20_614);
@@ -70,7 +71,9 @@ public partial class MetaGame
         if (body is null) return;
         var p = body.Position;
         var flat = new Vector2(p.X - _basinCenter.X, p.Z - _basinCenter.Z);
-        if (p.Y < _floorY || flat.LengthSquared() > _machineRadius * _machineRadius)
+        // Out of the machine, or bounced out of the basin onto the table: back into the basin.
+        bool onTable = p.Y < _basinTop && flat.LengthSquared() > _basinRadius * _basinRadius;
+        if (p.Y < _floorY || onTable || flat.LengthSquared() > _machineRadius * _machineRadius)
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;

@@ -1,5 +1,6 @@
 using DownhillRivals;
 using Engine;
+using Kestrel;
 using Kestrel.UI;
 using TestSupport;
 
@@ -22,6 +23,22 @@ internal static class MetaTestGame
         });
         Assert.True(driver.Until(() => UIScreenLayout.FindScreen<MetaGameScreen>() is not null && MetaGame.Instance is not null, 900),
             string.Join("\n", driver.LogEntries.Select(e => e.Level + " " + e.Message)));
+        // The splash catches every touch until it has faded.
+        Assert.True(driver.Until(() => SceneManager.FindFirst<TemporaryAppSplash>(includeInactive: true) is null, 600));
+        return driver;
+    }
+
+    /// <summary>A player in the first race (level index 0) with the given parts, as the game manager starts it.</summary>
+    public static GameDriver StartInRace(int unlockedParts)
+    {
+        var driver = GameDriver.StartGame(before: () => GameComposition.ExtendHost = _ =>
+        {
+            var save = GameSaveData.Instance!;
+            save.FreeMetaBallsCount = 0;
+            save.FreeRandomBallCount = 0;
+            for (int i = 0; i < unlockedParts; i++) save.SetGiftUnlocked((GiftType)((int)GiftType.meta_part_0 + i));
+        });
+        Assert.True(driver.Until(() => GameManager.Instance is { IsLevelRunning: true } && SceneManager.FindFirst<TemporaryAppSplash>(includeInactive: true) is null, 900));
         return driver;
     }
 

@@ -32,17 +32,17 @@ internal readonly record struct MachineStage(int Index, RunKind Kind, float Head
     /// <summary>The run's centre line in the stage's own frame (mouth at the origin).</summary>
     public TrackPath Run()
     {
-        var path = new TrackPath(new Vector3(0f, RunStartY, 0.5f), 0f, -9f);
+        var path = new TrackPath(new Vector3(0f, RunStartY, 0.9f), 0f, -9f);
         switch (Kind)
         {
             case RunKind.Ramp:
-                path.Straight(2.0f, -9f).Curve(180f, 0.8f, 10f, -8f).Straight(1.3f, -8f);
+                path.Straight(2.4f, -9f).Curve(180f, 0.8f, 0f, -8f).Straight(1.6f, -8f);
                 break;
             case RunKind.Spiral:
-                path.Straight(0.6f, -7f).Curve(-90f, 0.75f, 8f, -7f).Curve(-240f, 1.15f, 12f, -7f);
+                path.Straight(0.6f, -7f).Curve(-90f, 0.75f, 0f, -7f).Curve(-240f, 1.15f, 0f, -7f);
                 break;
             case RunKind.ZigZag:
-                path.Straight(0.8f, -10f).Curve(-50f, 0.9f, 8f, -9f).Curve(100f, 0.8f, 10f, -9f).Curve(130f, 0.75f, 10f, -8f).Straight(0.9f, -8f);
+                path.Straight(0.8f, -10f).Curve(-50f, 0.9f, 0f, -9f).Curve(100f, 0.8f, 0f, -9f).Curve(130f, 0.75f, 0f, -8f).Straight(0.9f, -8f);
                 break;
         }
         path.Straight(0.7f, -35f);
@@ -74,12 +74,6 @@ internal readonly record struct MachineStage(int Index, RunKind Kind, float Head
         var profile = TrackProfile.Channel(RunWidth, WallHeight, 0.12f, 0.22f, 3, Color.White, Color.White, 0.12f);
         TrackMeshes.Sweep(b, profile, path.Frames, 0, path.Frames.Count - 1, 3f);
         kit.Solid("Run", b.ToMesh("Run"), MachineLook.Run(colour), stage.Transform);
-
-        // The back of the run under the spout is closed, so a ball that lands there rolls forward.
-        var start = path.Frames[0];
-        var cap = kit.Box("BackCap", new Vector3(RunWidth + 0.24f, WallHeight + 0.12f, 0.12f), MachineLook.RunWall(colour), stage.Transform);
-        cap.Transform.LocalPosition = start.Position - start.Forward * 0.06f + start.Up * (WallHeight * 0.5f - 0.06f);
-        cap.Transform.LocalRotation = start.Rotation;
 
         // Four arms tie the funnel's rim to the frame's posts, so the storey hangs in the frame.
         for (int k = 0; k < 4; k++)

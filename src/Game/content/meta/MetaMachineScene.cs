@@ -46,8 +46,10 @@ public static class MetaMachineScene
         camera.FieldOfView = 52f;
         camera.FarClipPlane = 300f;
         var eye = new Vector3(0f, CameraHeight, CameraDistance);
+        var look = new Vector3(0f, LookHeight, 0f);
+        if (Environment.GetEnvironmentVariable("DR_META_CAM") is { Length: > 0 } cam) { var v = cam.Split(','); eye = new Vector3(float.Parse(v[0]), float.Parse(v[1]), float.Parse(v[2])); look = new Vector3(float.Parse(v[3]), float.Parse(v[4]), float.Parse(v[5])); }
         cameraObj.Transform.LocalPosition = eye;
-        cameraObj.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0f, LookHeight, 0f) - eye, Vector3.UnitY);
+        cameraObj.Transform.LocalRotation = MathUtil.LookRotation(look - eye, Vector3.UnitY);
 
         var machine = new SceneObject("MetaMachine");
         var balls = new SceneObject("Balls");
@@ -66,6 +68,7 @@ public static class MetaMachineScene
         game._basinCenter = Vector3.Zero;
         game._basinTop = MachineStand.BasinRimY + 0.3f;
         game._machineRadius = 6.5f;
+        game._basinRadius = MachineStand.BasinRadius + 0.3f;
 
         MachineStand.BuildTable(new MachineKit(new SceneObject("Table", machine.Transform).Transform, false));
         for (int i = 0; i < MachineParts.All.Length; i++) BuildPart(machine.Transform, i);
