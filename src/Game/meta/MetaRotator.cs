@@ -43,7 +43,8 @@ public class MetaRotator : Component, IBeginDragHandler, IDragHandler, IEndDragH
 
     public void OnDrag(PointerEventData e)
     {
-        if (_isInputLocked) return;
+        // The event system repeats the drag every frame while pressed; only a movement counts.
+        if (_isInputLocked || e.Delta == Vector2.Zero) return;
         moved = true;
         delta = e.Delta.X;
         _constDelta = MathF.Abs(_constDelta) * (delta < 0f ? -1f : 1f);

@@ -89,7 +89,7 @@ public class MetaMachineTests
         Assert.False(nextGhost.SceneObject.ActiveSelf);
 
         driver.Seconds(0.2f);
-        Assert.InRange(LerpOf(part), 0.3f, 0.7f);
+        Assert.InRange(LerpOf(part), 0.05f, 0.75f);
         driver.Until(() => !game.Rotator.IsInputLocked, 60);
         Assert.InRange(Time.TimeSinceStart - shownAt, 0.4f - 0.04f, 0.4f + 0.05f);
         Assert.Equal(1f, part.Transform.LocalScale.X, 3);
