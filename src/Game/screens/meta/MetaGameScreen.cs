@@ -40,6 +40,9 @@ public partial class MetaGameScreen : UIScreen<MetaGameScreen, MetaGameScreen.In
     Input? _params;
     Routine? _interstitialTimer;
 
+    /// <summary>The input the screen was shown with (a missing one reads as no part).</summary>
+    public Input? Parameters => _params;
+
     static GameSaveData Save => GameSaveData.Instance!;
     static GameSettings Settings => GameSettings.Instance!;
     static MetaGame? Machine => MetaGame.Instance;
@@ -72,7 +75,8 @@ public partial class MetaGameScreen : UIScreen<MetaGameScreen, MetaGameScreen.In
         GameAudioLibrary.Instance?.PlayMetaMusic();
         _testUnlockPart?.SceneObject.SetActive(Settings.IsDevelopmentBuild && MetaDeveloperSwitch.ShowUnlockPartsDebug);
         _params = parameters ?? new Input();
-        var part = _params.UnlockedPart;
+        // A ball won on the result screen comes here too; only a machine part has an unlock to play.
+        var part = (int)_params.UnlockedPart >= (int)GiftType.meta_part_0 ? _params.UnlockedPart : GiftType.none;
         Machine?.UpdateParts(part);
         Machine?.PreparePart(part);
         SetHudCurrencyShown(Currency.Money, true);
