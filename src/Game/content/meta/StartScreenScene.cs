@@ -29,7 +29,7 @@ public static class StartScreenScene
         screen._caption = caption;
         screen._level = level;
 
-        var start = ZephUiFactory.RaisedButton(root, "StartButton", "START", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(620, 210), 20, 104);
+        var start = ZephUiFactory.RaisedButton(root, "TapToStartButton", "START", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(620, 210), 20, 104);
         screen._startButton = start;
         screen._startButtonText = start.SceneObject.GetComponentInChildren<Text>(true)!.Transform;
     }

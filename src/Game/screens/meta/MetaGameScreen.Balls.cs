@@ -43,18 +43,20 @@ public partial class MetaGameScreen
         if (_getBallsFreeButton is not { } free || _getBallsRewardedVideoButton is not { } video) return;
         free.Interactable = false;
         var ft = free.Transform;
-        Tween.Sequence().SetId(this).SetUnscaled()
+        Tween.Sequence()
             .Append(ft.TweenScale(Vector3.One * 1.1f, 0.12f).SetEase(EaseType.OutCubic))
-            .Append(ft.TweenScale(Vector3.Zero, 0.28f).SetEase(EaseType.InCubic));
-        Tween.Sequence().SetId(this).SetUnscaled().AppendInterval(0.3f).AppendCallback(() =>
+            .Append(ft.TweenScale(Vector3.Zero, 0.28f).SetEase(EaseType.InCubic))
+            .SetUnscaled().SetId(this);
+        Tween.Sequence().AppendInterval(0.3f).AppendCallback(() =>
         {
             free.SceneObject.SetActive(false);
             var vt = video.Transform;
             vt.LocalScale = Vector3.Zero;
             video.SceneObject.SetActive(true);
-            Tween.Sequence().SetId(this).SetUnscaled()
+            Tween.Sequence()
                 .Append(vt.TweenScale(Vector3.One * 1.1f, 0.28f).SetEase(EaseType.OutCubic))
-                .Append(vt.TweenScale(Vector3.One, 0.12f).SetEase(EaseType.InCubic));
-        });
+                .Append(vt.TweenScale(Vector3.One, 0.12f).SetEase(EaseType.InCubic))
+                .SetUnscaled().SetId(this);
+        }).SetUnscaled().SetId(this);
     }
 }
