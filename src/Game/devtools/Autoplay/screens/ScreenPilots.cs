@@ -5,5 +5,7 @@ static class ScreenPilots
 {
     public static ScreenPilot[] Create() =>
     [
+        new MetaScreenPilot(),
+        new StartScreenPilot(),
     ];
 }
