@@ -14,15 +14,21 @@ internal sealed class MachineKit
 {
     readonly Material? _ghost;
 
-    public MachineKit(Transform root, bool ghost)
+    public MachineKit(Transform root, bool ghost, bool miniature = false)
     {
         Root = root;
         IsGhost = ghost;
+        IsMiniature = miniature;
         if (ghost) _ghost = MachineLook.Ghost();
     }
 
     public Transform Root { get; }
     public bool IsGhost { get; }
+
+    /// <summary>A miniature for a picture (the gift views): drawn in its own colours, with no physics at all.</summary>
+    public bool IsMiniature { get; }
+
+    bool Collides => !IsGhost && !IsMiniature;
 
     public SceneObject Group(string name, Transform? parent = null) => new(name, parent ?? Root);
 
@@ -30,7 +36,7 @@ internal sealed class MachineKit
     public SceneObject Solid(string name, Mesh mesh, Material material, Transform? parent = null)
     {
         var obj = Visual(name, mesh, material, parent);
-        if (!IsGhost) obj.AddComponent<MeshCollider>().Mesh = mesh;
+        if (Collides) obj.AddComponent<MeshCollider>().Mesh = mesh;
         return obj;
     }
 
@@ -48,14 +54,14 @@ internal sealed class MachineKit
     public SceneObject Box(string name, Vector3 size, Material material, Transform? parent = null, bool drawn = true)
     {
         var obj = drawn ? Visual(name, Shapes.Box(size), material, parent) : new SceneObject(name, parent ?? Root);
-        if (!IsGhost) obj.AddComponent<BoxCollider>().Size = size;
+        if (Collides) obj.AddComponent<BoxCollider>().Size = size;
         return obj;
     }
 
     /// <summary>A trigger box; ghosts have none.</summary>
     public SceneObject? Trigger(string name, Vector3 size, Transform parent)
     {
-        if (IsGhost) return null;
+        if (!Collides) return null;
         var obj = new SceneObject(name, parent);
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;

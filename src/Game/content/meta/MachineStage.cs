@@ -65,7 +65,7 @@ internal readonly record struct MachineStage(int Index, RunKind Kind, float Head
         stage.Transform.LocalPosition = new Vector3(0f, MouthY, 0f);
         stage.Transform.LocalRotation = Rotation;
 
-        var funnelMesh = Shapes.Funnel(MouthRadius, SpoutRadius, FunnelHeight, SpoutLength, 0.08f, 36, 8);
+        var funnelMesh = Shapes.Funnel(MouthRadius, SpoutRadius, FunnelHeight, SpoutLength, 0.08f, 30, 6);
         MachineKit.Place(kit.Solid("Funnel", funnelMesh, MachineLook.Funnel(colour), stage.Transform), new Vector3(0f, -(FunnelHeight + SpoutLength), 0f));
         var rim = kit.Visual("Rim", Shapes.Torus(MouthRadius + 0.04f, 0.07f, 40, 8), MachineLook.Steel(), stage.Transform);
 

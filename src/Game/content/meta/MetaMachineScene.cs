@@ -47,7 +47,6 @@ public static class MetaMachineScene
         camera.FarClipPlane = 300f;
         var eye = new Vector3(0f, CameraHeight, CameraDistance);
         var look = new Vector3(0f, LookHeight, 0f);
-        if (Environment.GetEnvironmentVariable("DR_META_CAM") is { Length: > 0 } cam) { var v = cam.Split(','); eye = new Vector3(float.Parse(v[0]), float.Parse(v[1]), float.Parse(v[2])); look = new Vector3(float.Parse(v[3]), float.Parse(v[4]), float.Parse(v[5])); }
         cameraObj.Transform.LocalPosition = eye;
         cameraObj.Transform.LocalRotation = MathUtil.LookRotation(look - eye, Vector3.UnitY);
 

@@ -22,6 +22,7 @@ public static class MetaScreenScene
     public static void Register()
     {
         MetaMachineScene.Register();
+        MachineGiftViews.Register();
         SceneManager.Register(nameof(MetaGameScreen), Build);
     }
 
