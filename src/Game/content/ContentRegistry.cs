@@ -23,6 +23,8 @@ public static class GameContent
         MainScene.Register();
         PointerEventSystem.InstallLocator();
         RaceContent.Register();
+        Screens.SettingsScreensContent.Register();
+        CheatPanelScene.Register();
         Game.Content.Meta.MetaScreenScene.Register();
         Game.Content.Meta.StartScreenScene.Register();
     }

@@ -9,7 +9,9 @@ namespace Game.Tests.Manager;
 
 /// <summary>
 /// Stand-ins for screens whose scenes a later build adds: each records the input it was shown with; the result
-/// and fail screens answer on their own a moment after they showed. The meta screen is the real one.
+/// and fail screens answer on their own a moment after they showed. The meta screen is the real one, unless a
+/// test asks for the plain stand-in (<see cref="RegisterMeta"/>), whose play button covers the display with
+/// the shadow and closes, as the real one does.
 /// </summary>
 internal static class StubScreens
 {
@@ -28,6 +30,14 @@ internal static class StubScreens
         Register<RecordingResultScreen>(nameof(ResultScreen));
         Register<RecordingFailScreen>(nameof(FailScreen));
     }
+
+    /// <summary>Replaces the real meta screen with the plain recording stand-in (for tests about other screens).</summary>
+    public static void RegisterMeta() => SceneManager.Register(nameof(MetaGameScreen), _ =>
+    {
+        var (root, screen) = Screen<RecordingMetaScreen>(nameof(MetaGameScreen));
+        var play = UiFactory.Button(root, PlayButton, "PLAY", Color.Hex("#3CB371"), new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(500, 160));
+        play.OnClick.AddListener(() => HudManager.Instance.ShowTransitShadow(() => screen.Close(null)));
+    });
 
     /// <summary>What the open meta screen was shown with (none when it was shown without input).</summary>
     public static MetaGameScreen.Input? MetaInput => UIScreenLayout.FindScreen<MetaGameScreen>()?.Parameters;
@@ -52,6 +62,15 @@ internal static class StubScreens
         canvas.SceneObject.AddComponent<CanvasGroup>();
         var screen = canvas.SceneObject.AddComponent<TScreen>();
         return ((RectTransform)canvas.Transform, screen);
+    }
+
+    sealed class RecordingMetaScreen : MetaGameScreen
+    {
+        protected internal override void OnLoaded(Input? parameters)
+        {
+            Shown.Add(parameters ?? (object)"meta without input");
+            base.OnLoaded(parameters);
+        }
     }
 
     sealed class RecordingResultScreen : ResultScreen

@@ -73,7 +73,7 @@ public partial class MetaGameScreen : UIScreen<MetaGameScreen, MetaGameScreen.In
     protected internal override void OnLoaded(Input? parameters)
     {
         GameAudioLibrary.Instance?.PlayMetaMusic();
-        _testUnlockPart?.SceneObject.SetActive(Settings.IsDevelopmentBuild && MetaDeveloperSwitch.ShowUnlockPartsDebug);
+        _testUnlockPart?.SceneObject.SetActive(Settings.IsDevelopmentBuild && CheatMenu.ShowUnlockPartsDebug);
         _params = parameters ?? new Input();
         // A ball won on the result screen comes here too; only a machine part has an unlock to play.
         var part = (int)_params.UnlockedPart >= (int)GiftType.meta_part_0 ? _params.UnlockedPart : GiftType.none;
