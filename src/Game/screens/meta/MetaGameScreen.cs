@@ -55,6 +55,11 @@ public partial class MetaGameScreen : UIScreen<MetaGameScreen, MetaGameScreen.In
         _testUnlockPart?.OnClick.AddListener(TestUnlockPart);
         _getMashinePart?.SceneObject.SetActive(HasWaitingMachinePart());
         _getMashinePart?.OnClick.AddListener(GetMachinePart);
+        if (HudManager.Instance is GameHudManager hud)
+        {
+            hud.SettingsButtonMode = SettingsScreen.Mode.Settings;
+            hud.IsSettingsButtonVisible = true;
+        }
         _shopButton?.SceneObject.SetActive(false);
         _shopButton?.OnClick.AddListener(ShowShop);
         _startButton?.SceneObject.SetActive(false);
