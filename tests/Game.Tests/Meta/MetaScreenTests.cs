@@ -99,3 +99,44 @@ public class MetaScreenTests
         Assert.True(driver.Until(() => !SceneManager.IsLoaded(nameof(StartScreen)), 120));
     }
 }
+
+public class MetaScreenTimerAndDeveloperTests
+{
+    [Fact]
+    public void With_the_timer_setting_an_interstitial_is_asked_for_every_60_seconds_of_game_time_on_the_meta_screen()
+    {
+        using var driver = MetaTestGame.Start(0, 1, seed: save =>
+        {
+            save.FreeMetaBallsCount = 0;
+            save.FreeRandomBallCount = 0;
+            GameSettings.Instance!._useMetaInterstitialTimer = true;
+            GameSettings.Instance!._metaInterstitialTimer = 60;
+        });
+        var screen = UIScreenLayout.FindScreen<MetaGameScreen>()!;
+        // The screen opened a moment before the splash was gone.
+        driver.Seconds(56f);
+        Assert.Equal(0, screen.TimerInterstitialRequests);
+        driver.Seconds(5f);
+        Assert.Equal(1, screen.TimerInterstitialRequests);
+        driver.Seconds(60f);
+        Assert.Equal(2, screen.TimerInterstitialRequests);
+    }
+
+    [Fact]
+    public void The_developer_button_marks_the_part_after_the_highest_unlocked_one_as_reached_and_offers_it()
+    {
+        using var driver = MetaTestGame.Start(0, 5, development: true, seed: save =>
+        {
+            save.FreeMetaBallsCount = 0;
+            save.FreeRandomBallCount = 0;
+            CheatMenu.ShowUnlockPartsDebug = true;
+        });
+        var screen = UIScreenLayout.FindScreen<MetaGameScreen>()!;
+        Assert.False(screen._getMashinePart!.SceneObject.ActiveSelf);
+        Assert.True(driver.Until(() => screen._testUnlockPart!.SceneObject.ActiveInHierarchy, 60));
+        driver.Click("TestUnlockPartButton");
+        driver.Frames(2);
+        Assert.Contains(GiftType.meta_part_5, GameSaveData.Instance!.ReachedGifts);
+        Assert.True(screen._getMashinePart.SceneObject.ActiveSelf);
+    }
+}
