@@ -8,8 +8,6 @@ public partial class MetaGameScreen
 {
     public const float HandOffset = -40f;
 
-    static TutorialController? Tutorial => GameManager.Instance?.TutorialController;
-
     /// <summary>The controls come in: play with its bounce, the balls button, the shop from its level, the tutorials.</summary>
     void ShowElements()
     {
@@ -23,7 +21,6 @@ public partial class MetaGameScreen
         if (_startButtonText is { } text)
             ScaleIn(text, ScaleInSeconds, 0f).OnComplete(() => text.DOBounceInfinite(0.05f, 0.3f));
 
-        var tutorial = Tutorial;
         if (Save.LevelIndex >= Settings.UnlockShopLevel && _shopButton is { } shop)
         {
             shop.SceneObject.SetActive(true);
@@ -33,29 +30,19 @@ public partial class MetaGameScreen
             {
                 _shopButtonFx?.SceneObject.SetActive(true);
                 _shopButtonFx?.PlayFx(0f);
-                PointAt((RectTransform)shop.Transform, tutorial);
+                PointAt((RectTransform)shop.Transform);
             }
         }
 
-        AnalyticsHelper.TrackRewardedVideoOffer(RewardedPlacement);
+        ScreenAnalytics.ReportRewardedOffer(_getBallsRewardedVideoButton);
 
         if (Save.FreeMetaBallsCount > 0 && _getBallsFreeButton is { } freeButton)
-            PointAt((RectTransform)freeButton.Transform, tutorial);
+            PointAt((RectTransform)freeButton.Transform);
     }
 
-    static void PointAt(RectTransform target, TutorialController? tutorial)
-    {
-        if (tutorial is null) return;
-        tutorial.Shade?.ShowBindedToRectTransform(target);
-        tutorial.ClickTutorial?.ShowBindedToUiObject(target, new Vector3(0f, HandOffset, 0f));
-    }
+    static void PointAt(RectTransform target) => MetaFlow.Current?.PointAt(target, new Vector3(0f, HandOffset, 0f));
 
-    static void HideTutorial()
-    {
-        var tutorial = Tutorial;
-        tutorial?.Shade?.Hide();
-        tutorial?.ClickTutorial?.Hide();
-    }
+    static void HideTutorial() => MetaFlow.Current?.HideTutorial();
 
     Tween ScaleIn(Transform? target, float duration, float delay)
     {
@@ -70,7 +57,7 @@ public partial class MetaGameScreen
     /// <summary>A waiting machine part, offered on the result screen; taken, it unlocks on the machine.</summary>
     void GetMachinePart()
     {
-        GameManager.Instance?.ShowGetMachinePartScreen(false, result =>
+        MetaFlow.Current?.ShowGetMachinePartScreen(result =>
         {
             if (result?.IsGiftUnlocked == true) Machine?.UnlockPart(result.UnlockedGift, null);
             if (HasWaitingMachinePart() || _getMashinePart is not { } button) return;

@@ -92,7 +92,7 @@ public partial class MetaGameScreen : UIScreen<MetaGameScreen, MetaGameScreen.In
         if (part != GiftType.none) Machine?.UnlockPart(part, part == GiftType.meta_part_0 ? ShowElements : null);
         if (part != GiftType.meta_part_0) ShowElements();
         if (Settings.UseMetaInterstitialTimer) _interstitialTimer = StartRoutine(InterstitialTimer());
-        GameManager.Instance?.UpdateBannerView();
+        MetaFlow.Current?.UpdateBannerView();
     }
 
     protected internal override void Close(object? result = null)
