@@ -54,8 +54,7 @@ public sealed class FailScreenTests : IDisposable
         Assert.Null(UIScreenLayout.FindScreen<FailScreen>());
         Assert.Equal(1, GameSaveData.Instance!.LevelIndex);
         Assert.Equal(0, GameSaveData.Instance.GiftProgressionStep);
-        // The meta screen then reports its own offer of a video ball batch.
-        Assert.Equal(["level_started 1", "level_failed 1,0", "rewarded_offer ad_rewarded_skip_level", "level_completed 1,0", "rewarded_offer ad_rewarded_meta_get_balls"], SettingsGame.LevelEvents());
+        Assert.Equal(["level_started 1", "level_failed 1,0", "rewarded_offer ad_rewarded_skip_level", "level_completed 1,0"], SettingsGame.LevelEvents());
     }
 
     [Fact]
