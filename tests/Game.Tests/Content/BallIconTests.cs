@@ -47,15 +47,15 @@ public class BallIconTests
         var plain = SkinCatalogue.All[0];
         var sparkling = Array.Find(SkinCatalogue.All, d => d.Sparkles);
         int size = BallIcons.Size;
-        float HaloAlpha(SkinDesign d)
+        // Just left of the ball's edge (a glowing ball is drawn smaller, to leave room for its halo).
+        float HaloAlpha(SkinDesign d, float ballFraction)
         {
             var px = IconPainter.Paint(IconScene.FromSkin(d), size);
-            // Left of the ball, outside even a plain ball's larger disc.
-            int x = (int)(size * 0.5f - size * 0.5f * 0.9f) - 3, y = size / 2;
+            int x = (int)(size * 0.5f - size * 0.5f * ballFraction) - 3, y = size / 2;
             return px[(y * size + x) * 4 + 3] / 255f;
         }
-        Assert.InRange(HaloAlpha(glowing), 0.2f, 0.99f);
-        Assert.Equal(0f, HaloAlpha(plain));
+        Assert.InRange(HaloAlpha(glowing, 0.78f), 0.2f, 0.99f);
+        Assert.Equal(0f, HaloAlpha(plain, 0.9f));
         var withStars = IconPainter.Paint(IconScene.FromSkin(sparkling), size);
         var without = IconPainter.Paint(IconScene.FromSkin(sparkling with { Sparkles = false }), size);
         int changed = 0;
