@@ -226,3 +226,36 @@ public sealed class ShopScreenTests : IDisposable
         Assert.True(_shop.Driver.Until(() => _shop.Screen is null, 120));
     }
 }
+
+public sealed class ShopEquipTests
+{
+    [Fact]
+    public void A_ball_equipped_in_the_shop_is_the_players_skin_in_the_next_race()
+    {
+        using var shop = new ShopDriver();
+        var save = ShopDriver.Save;
+        save.FreeRandomBallCount = 0;
+        save.SetBallUnlocked("rare_4");
+        save.LevelIndex = 7;
+        var screen = shop.Open();
+        shop.Tap(screen.TabButtons.Single(t => t.Type == BallType.Rare));
+        shop.Driver.Frames(2);
+        shop.Tap(shop.Cell("rare_4").Button!);
+        shop.Driver.Frames(2);
+        Assert.Equal("rare_4", save.CurrentBallID);
+        Assert.Equal(ShopButton.ButtonState.Selected, shop.Cell("rare_4").State);
+        Assert.Equal(ShopButton.ButtonState.Unlocked, shop.Cell("common_1").State);
+        // A locked cell and the selected one ignore taps.
+        shop.Tap(shop.Cell("rare_5").Button!);
+        shop.Tap(shop.Cell("rare_4").Button!);
+        shop.Driver.Frames(2);
+        Assert.Equal("rare_4", save.CurrentBallID);
+        shop.Close();
+
+        var before = global::GameSession.Instance;
+        GameManager.Instance!.RestartLevel();
+        Assert.True(shop.Driver.Until(() => global::GameSession.Instance is { } s && s != before && s.LevelHandler.BallsHandler.Player is not null, 900));
+        var player = global::GameSession.Instance!.LevelHandler.BallsHandler.Player!;
+        Assert.Equal("rare_4", player.DataComponent.Id);
+    }
+}

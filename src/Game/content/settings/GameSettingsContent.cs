@@ -4,7 +4,7 @@ namespace Game.Content;
 
 /// <summary>
 /// The authored settings asset. A level pays around 100 to 300 money, so the first common ball (600) is two
-/// to four wins away and a rare (1000) about five; the shop's advert offer covers most of a common ball.
+/// to four wins away and a rare (1000) about five; the rare tab's advert offer pays a common ball.
 /// </summary>
 internal static class GameSettingsContent
 {

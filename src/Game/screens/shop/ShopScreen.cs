@@ -70,6 +70,9 @@ public partial class ShopScreen : UIScreen<ShopScreen, ShopScreen.Input, ShopScr
     public IReadOnlyList<ShopButton> ShopButtons => _shopButtons;
     public bool IsTouchBlocked => _touchBlocker is not null && _touchBlocker.ActiveSelf;
     public ZephButton? CloseButton => _closeButton;
+
+    /// <summary>The close button has faded in and takes taps.</summary>
+    public bool IsCloseReady => _closeGroup is { Interactable: true } && _closeButton is { } b && b.SceneObject.ActiveInHierarchy;
     public ClickableZephButton2? FreeButton => _getFreeRewardButton;
     public CurrencyButtonModule? MoneyButton => _unlockRandomMoneyButton;
     public RewardedVideoButtonModule? UnlockVideoButton => _unlockRandomRewardedVideoButton;

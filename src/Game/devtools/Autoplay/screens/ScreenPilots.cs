@@ -5,5 +5,6 @@ static class ScreenPilots
 {
     public static ScreenPilot[] Create() =>
     [
+        new ShopPilot(),
     ];
 }
