@@ -48,7 +48,7 @@ public sealed class ShopScreenTests : IDisposable
         _shop.Driver.Frames(2);
         Assert.Equal(BallType.Epic, screen.BallType);
         Assert.False(screen.ScrollOf(BallType.Common)!.SceneObject.ActiveInHierarchy);
-        Assert.Contains("WATCH VIDEOS TO UNLOCK A BALL", _shop.Driver.DrawnLabels().Select(l => l.Text));
+        Assert.Contains("WATCH VIDEOS TO UNLOCK", _shop.Driver.DrawnLabels().Select(l => l.Text));
         Assert.False(screen.MoneyButton!.SceneObject.ActiveSelf);
     }
 

@@ -107,14 +107,14 @@ internal static partial class ShopScene
         moneyModule._placement = ShopScreen.MoneyPlacement;
         TintIcon(money, Gold);
 
-        var random = ZephUiFactory.RaisedButton(shopRoot, "UnlockVideoButton", "RANDOM", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f), new Vector2(230, y), size, fontSize: 44, icon: "video");
+        var random = ZephUiFactory.RaisedButton(shopRoot, "UnlockVideoButton", "RANDOM", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f), new Vector2(230, y), size, fontSize: 38, icon: "video");
         var randomModule = random.SceneObject.AddComponent<RewardedVideoButtonModule>();
         var free = ZephUiFactory.RaisedButton(shopRoot, "FreeButton", "FREE", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f), new Vector2(230, y), size, icon: "gift");
         var cash = ZephUiFactory.RaisedButton(shopRoot, "MoneyVideoButton", "+600", ZephUiFactory.Blue, Color.Hex("#2258C9"), new Vector2(0.5f), new Vector2(230, y), size, icon: "video");
         var cashModule = cash.SceneObject.AddComponent<RewardedVideoButtonModule>();
 
         var watch = UiFactory.Label(UiFactory.Rect(shopRoot, "WatchAdsHolder", new Vector2(0.5f), new Vector2(0, y), new Vector2(860, 150)), "WatchAdsToUnlock",
-            "WATCH VIDEOS TO UNLOCK A BALL", 44, Color.Hex("#7B4FD1"), bold: true);
+            "WATCH VIDEOS TO UNLOCK", 46, Color.Hex("#7B4FD1"), bold: true);
 
         screen._unlockRandomMoneyButton = moneyModule;
         screen._unlockRandomRewardedVideoButton = randomModule;
