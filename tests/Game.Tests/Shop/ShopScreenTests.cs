@@ -76,6 +76,8 @@ public sealed class ShopScreenTests : IDisposable
             Assert.Equal(ShopButton.ButtonState.Unlocked, _shop.Cell("common_1").State);
             Assert.True(_shop.Cell(won).IsNewShown);
             Assert.Equal(won, screen.PreviewBall);
+            Assert.Contains(_shop.Driver.LogEntries, e => e.Message.Contains("\"event\":\"soft_outcome\",\"amount\":600", StringComparison.Ordinal)
+                && e.Message.Contains("\"place\":\"ShopScreen\"", StringComparison.Ordinal));
         }
         else
         {
@@ -208,6 +210,20 @@ public sealed class ShopScreenTests : IDisposable
         var screen = _shop.Open();
         var scroll = screen.ScrollOf(BallType.Common)!;
         Assert.True(Math.Abs(-scroll.Stride - scroll.Content!.AnchoredPosition.X) < 1, $"stride {scroll.Stride} width {scroll.Content.Rect.Width} x {scroll.Content.AnchoredPosition.X} type {screen.BallType}");
+        Assert.Equal(1, scroll.Dots!.SelectedDot);
+    }
+
+    [Fact]
+    public void A_swipe_left_glides_to_the_second_page_and_its_dot()
+    {
+        Seed(levelIndex: 2, money: 0);
+        var screen = _shop.Open();
+        var scroll = screen.ScrollOf(BallType.Common)!;
+        var view = ((RectTransform)scroll.Scroll!.Transform).GetScreenRect();
+        _shop.Driver.Drag(view.Center + new System.Numerics.Vector2(150, 0), view.Center - new System.Numerics.Vector2(150, 0), 10);
+        float released = scroll.Content!.AnchoredPosition.X;
+        _shop.Driver.Seconds(1.2f);
+        Assert.True(Math.Abs(-scroll.Stride - scroll.Content.AnchoredPosition.X) < 1, $"released at {released}, rests at {scroll.Content.AnchoredPosition.X}");
         Assert.Equal(1, scroll.Dots!.SelectedDot);
     }
 

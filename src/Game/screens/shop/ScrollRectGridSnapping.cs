@@ -12,6 +12,7 @@ public sealed class ScrollRectGridSnapping : Component, IBeginDragHandler, IDrag
     [SerializeField] internal float _inertia = 20f;
     ScrollRect? _scrollRect;
     Vector2 _lastTouchPoint;
+    Vector2 _previousTouchPoint;
     Vector2 _inertiaStartPoint;
     Vector2 _inertiaDelta;
     float _inertiaProgress = 1f;
@@ -28,15 +29,21 @@ public sealed class ScrollRectGridSnapping : Component, IBeginDragHandler, IDrag
     public void OnBeginDrag(PointerEventData e)
     {
         _inertiaProgress = 1f;
-        _lastTouchPoint = e.Position;
+        _lastTouchPoint = _previousTouchPoint = e.Position;
     }
 
-    public void OnDrag(PointerEventData e) => _lastTouchPoint = e.Position;
+    public void OnDrag(PointerEventData e)
+    {
+        if (e.Position == _lastTouchPoint) return; // a still finger is no step
+        _previousTouchPoint = _lastTouchPoint;
+        _lastTouchPoint = e.Position;
+    }
 
     public void OnEndDrag(PointerEventData e)
     {
         if (Scroll?.Content is not { } content) return;
-        var fling = (e.Position - _lastTouchPoint) * _inertia;
+        // The finger's last step, so a swipe carries on; the release itself comes where the last drag was.
+        var fling = (e.Position - _previousTouchPoint) * _inertia;
         _inertiaStartPoint = content.AnchoredPosition;
         var stride = _gridLayout is null ? Vector2.Zero : _gridLayout.CellSize + _gridLayout.Spacing;
         var target = Settle(_inertiaStartPoint + fling, stride, content.Rect.Size, Scroll.Viewport.Rect.Size);
