@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Balls;
@@ -225,6 +226,23 @@ public sealed class ShopScreenTests : IDisposable
         _shop.Driver.Seconds(1.2f);
         Assert.True(Math.Abs(-scroll.Stride - scroll.Content.AnchoredPosition.X) < 1, $"released at {released}, rests at {scroll.Content.AnchoredPosition.X}");
         Assert.Equal(1, scroll.Dots!.SelectedDot);
+    }
+
+    [Fact]
+    public void The_preview_turns_the_current_ball_at_45_degrees_a_second_on_its_own_stage()
+    {
+        Seed(levelIndex: 2, money: 0);
+        var screen = _shop.Open();
+        var preview = screen.Preview!;
+        Assert.Equal("common_1", screen.PreviewBall);
+        Assert.NotNull(preview.Model);
+        Assert.Equal(ModelPreview.Layer, preview.Model!.Layer);
+        Assert.Same(preview.Texture, preview.Camera!.TargetTexture);
+        var before = preview.Holder.LocalRotation;
+        _shop.Driver.Seconds(1f);
+        var turn = Quaternion.Concatenate(Quaternion.Inverse(before), preview.Holder.LocalRotation);
+        float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(degrees, 43f, 47f);
     }
 
     [Fact]

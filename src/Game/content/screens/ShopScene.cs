@@ -58,6 +58,7 @@ internal static partial class ShopScene
         screen._rootGroup = rootGroup;
         screen._shade = shadeGroup;
         screen._shopRootGroup = shopGroup;
+        screen._tutorial = new ShopTutorial();
         BuildPreview(screen, shopRoot);
         BuildTabs(screen, shopRoot);
         var templates = new SceneObject("Templates", shopRoot.Transform, rect: true);

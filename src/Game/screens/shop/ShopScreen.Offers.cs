@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Tweening;
 using Game.Balls;
 using Kestrel;
@@ -38,22 +37,20 @@ public partial class ShopScreen
                 SetShown(_unlockRandomMoneyButton, false);
                 break;
         }
-        if (_ballType == BallType.Common) AnalyticsHelper.TrackRewardedVideoOffer(_unlockRandomRewardedVideoButton?.AdsPlacement);
-        if (_ballType == BallType.Rare) AnalyticsHelper.TrackRewardedVideoOffer(_getMoneyRewardedVideoButton?.AdsPlacement);
-        if (free) ShowFreeTutorial();
-        else TutorialController.Instance?.HideAll();
+        if (_ballType == BallType.Common) TrackOffer(_unlockRandomRewardedVideoButton);
+        if (_ballType == BallType.Rare) TrackOffer(_getMoneyRewardedVideoButton);
+        if (free && _getFreeRewardButton is not null) _tutorial?.Point((Engine.RectTransform)_getFreeRewardButton.Transform);
+        else _tutorial?.Hide();
+    }
+
+    /// <summary>Reports a rewarded-video offer to analytics, shown or not.</summary>
+    static void TrackOffer(RewardedVideoButtonModule? module)
+    {
+        if (module is null || string.IsNullOrEmpty(module.AdsPlacement)) return;
+        VornexSdk.Vornex.trackRewardedOffer(module.AdsPlacement);
     }
 
     static void SetShown(Engine.Component? control, bool shown) => control?.SceneObject.SetActive(shown);
-
-    void ShowFreeTutorial()
-    {
-        var tutorials = TutorialController.Instance;
-        if (tutorials is null || _getFreeRewardButton is null) return;
-        var target = (Engine.RectTransform)_getFreeRewardButton.Transform;
-        tutorials.Shade?.ShowBindedToRectTransform(target, 0f);
-        tutorials.ClickTutorial?.ShowBindedToUiObject(target, new Vector3(0, -40, 0), 0f);
-    }
 
     void OnMoneyPurchase()
     {
@@ -78,9 +75,7 @@ public partial class ShopScreen
     void GetFreeRandomBall()
     {
         if (_getFreeRewardButton is not null) _getFreeRewardButton.Interactable = false;
-        var tutorials = TutorialController.Instance;
-        tutorials?.Shade?.Hide();
-        tutorials?.ClickTutorial?.Hide();
+        _tutorial?.Hide();
         Tween.DelayedCall(0.4f, GetRandomBall).SetId(this);
     }
 

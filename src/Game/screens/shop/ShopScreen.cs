@@ -47,6 +47,8 @@ public partial class ShopScreen : UIScreen<ShopScreen, ShopScreen.Input, ShopScr
     [SerializeField] internal SceneObject? _unlockBallVfxTemplate;
     [SerializeField] internal SceneObject? _magicBallVfxTemplate;
     [SerializeField] internal SceneObject? _touchBlocker;
+    /// <summary>The shade and hand of the free ball's tutorial (none: no tutorial).</summary>
+    internal IShopTutorial? _tutorial;
 
     internal readonly List<ShopButton> _shopButtons = new();
     BallType _ballType = BallType.None;
@@ -300,6 +302,6 @@ public partial class ShopScreen : UIScreen<ShopScreen, ShopScreen.Input, ShopScr
     {
         base.OnDestroy();
         KillTweens();
-        TutorialController.Instance?.HideAll();
+        _tutorial?.Hide();
     }
 }
