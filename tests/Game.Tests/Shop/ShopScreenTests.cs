@@ -135,6 +135,9 @@ public sealed class ShopScreenTests : IDisposable
         var tutorials = TutorialController.Instance!;
         Assert.True(tutorials.ClickTutorial!.SceneObject.ActiveInHierarchy);
         int money = Save.GetMoney();
+        Assert.True(money < 600);
+        // The money button beside it still asks its price (the shade leaves only the free button to tap).
+        Assert.Equal(600, screen.MoneyButton!.Cost);
         _shop.Tap(screen.FreeButton);
         _shop.Driver.Seconds(2.5f);
         Assert.Equal(0, Save.FreeRandomBallCount);

@@ -23,7 +23,9 @@ public partial class ShopScreen
         switch (_ballType)
         {
             case BallType.Common when free:
+                // Priced as always: an unpriced button would hand out a second ball for nothing.
                 SetShown(_unlockRandomMoneyButton, true);
+                _unlockRandomMoneyButton?.Init(Currency.Money, settings.CommonBallUnlock);
                 break;
             case BallType.Common:
                 SetShown(_unlockRandomMoneyButton, candidates);

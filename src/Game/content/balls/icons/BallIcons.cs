@@ -17,7 +17,12 @@ public static class BallIcons
 
     static Batch? s_batch;
 
-    static BallIcons() => EngineRuntime.RegisterReset(static () => s_batch = null);
+    static BallIcons() => EngineRuntime.RegisterReset(static () =>
+    {
+        // A run that ends stops its painter, so whole-game tests one after another do not pile up workers.
+        s_batch?.Cancel();
+        s_batch = null;
+    });
 
     /// <summary>Icons finished so far in this run.</summary>
     public static int PaintedCount => s_batch?.Painted ?? 0;
@@ -47,11 +52,14 @@ public static class BallIcons
     sealed class Batch
     {
         int _painted;
+        volatile bool _cancelled;
 
         public readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
         public readonly Task Work;
 
         public int Painted => Volatile.Read(ref _painted);
+
+        public void Cancel() => _cancelled = true;
 
         public Batch()
         {
@@ -69,6 +77,7 @@ public static class BallIcons
         {
             foreach (var (design, texture) in jobs)
             {
+                if (_cancelled) return;
                 var pixels = IconPainter.Paint(IconScene.FromSkin(design), Size);
                 // The main thread never writes these textures: the pixels are complete before the version
                 // moves, so the next upload takes the whole icon.
