@@ -5,6 +5,9 @@ static class ScreenPilots
 {
     public static ScreenPilot[] Create() =>
     [
+        new FailScreenPilot(),
+        new RateAppScreenPilot(),
+        new SettingsScreenPilot(),
         new ShopPilot(),
     ];
 }
