@@ -47,7 +47,10 @@ public sealed class ShopVisualTests
             screen.FreeButton!.OnClick.Invoke();
             for (int i = 0; i < 50; i++) loop.Tick();
             Assert.True(backend.SaveScreenshot(OutputPath("shop-roulette.png")));
-            for (int i = 0; i < 120; i++) loop.Tick();
+            for (int i = 0; i < 30; i++) loop.Tick();
+            Assert.True(backend.SaveScreenshot(OutputPath("shop-poof.png")));
+            for (int i = 0; i < 60; i++) loop.Tick();
+            Assert.True(backend.SaveScreenshot(OutputPath("shop-new-ball.png")));
 
             foreach (var id in new[] { "common_3", "common_6", "common_9", "rare_1", "rare_2", "rare_5", "epic_1", "epic_3" }) save.SetBallUnlocked(id);
             save.AddBallAdsCount("epic_2", 2);
