@@ -8,14 +8,21 @@ using Kestrel.UI;
 
 namespace Game.Tests.Shop;
 
-/// <summary>The shop drawn in the window: a picture of each tab, of the first visit and of the roulette.</summary>
+/// <summary>
+/// The shop drawn in the window: pictures of the first visit, the roulette, the won ball and each tab, in
+/// bin/.../visual (SHOP_PICTURES=1 xvfb-run -a -s "-screen 0 1600x1600x24" dotnet test --filter ShopVisualTests).
+/// </summary>
 public sealed class ShopVisualTests
 {
     sealed class ShopDisplayFact : FactAttribute
     {
+        // Opt-in: each extra window opened and closed in the test process adds to the rare native crash of
+        // the test host seen with repeated windows, so the pictures are taken on request.
         public ShopDisplayFact()
         {
-            if (!DisplayCheck.HasDisplay()) Skip = "No display: run under xvfb-run -a to draw the shop.";
+            if (Environment.GetEnvironmentVariable("SHOP_PICTURES") is not { Length: > 0 })
+                Skip = "Pictures on request: set SHOP_PICTURES=1 and run under xvfb-run -a.";
+            else if (!DisplayCheck.HasDisplay()) Skip = "No display: run under xvfb-run -a to draw the shop.";
         }
     }
 
