@@ -75,10 +75,11 @@ public static class BallIcons
 
         void PaintAll(List<(SkinDesign Design, Texture2D Texture)> jobs)
         {
+            var canvas = new IconPainter.Canvas();
             foreach (var (design, texture) in jobs)
             {
                 if (_cancelled) return;
-                var pixels = IconPainter.Paint(IconScene.FromSkin(design), Size);
+                var pixels = IconPainter.Paint(IconScene.FromSkin(design), Size, canvas);
                 // The main thread never writes these textures: the pixels are complete before the version
                 // moves, so the next upload takes the whole icon.
                 Buffer.BlockCopy(pixels, 0, texture.Pixels, 0, pixels.Length);

@@ -23,13 +23,32 @@ internal static class IconPainter
     /// <summary>The pose that shows a ball's pattern and its top: tilted towards the viewer and turned a little.</summary>
     static readonly Matrix4x4 Pose = Matrix4x4.CreateRotationY(-0.6f) * Matrix4x4.CreateRotationX(0.45f);
 
+    /// <summary>The painter's working buffers, kept by a worker across icons so a run of icons does not churn the heap.</summary>
+    public sealed class Canvas
+    {
+        internal Vector4[] Color = Array.Empty<Vector4>();
+        internal float[] Depth = Array.Empty<float>();
+
+        internal void Prepare(int n)
+        {
+            if (Color.Length != n * n)
+            {
+                Color = new Vector4[n * n];
+                Depth = new float[n * n];
+            }
+            else Array.Clear(Color);
+            Array.Fill(Depth, float.MinValue);
+        }
+    }
+
     /// <summary>Straight RGBA pixels, rows top to bottom, <paramref name="size"/> square.</summary>
-    public static byte[] Paint(IconScene scene, int size)
+    public static byte[] Paint(IconScene scene, int size, Canvas? canvas = null)
     {
         int n = size * Supersample;
-        var color = new Vector4[n * n];
-        var depth = new float[n * n];
-        Array.Fill(depth, float.MinValue);
+        canvas ??= new Canvas();
+        canvas.Prepare(n);
+        var color = canvas.Color;
+        var depth = canvas.Depth;
 
         var center = (scene.BoundsMin + scene.BoundsMax) * 0.5f;
         // The widest half extent: a ball's radius, whichever way it is turned.
