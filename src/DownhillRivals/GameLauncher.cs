@@ -27,7 +27,7 @@ public static class GameLauncher
             return 1;
         }
 
-        var engineOptions = new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options) };
+        var engineOptions = Product.Identify(new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options) });
         if (options.DataDirectory is not null) engineOptions = engineOptions with { DataDirectory = options.DataDirectory };
 
         bool wasEchoing = Log.ToConsole;
@@ -38,7 +38,7 @@ public static class GameLauncher
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(title: engineOptions.ProductName);
             // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
             if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
         }
@@ -57,6 +57,7 @@ public static class GameLauncher
             var loop = EngineRuntime.Start(backend, engineOptions);
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
+            Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
 
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -110,8 +111,10 @@ public static class GameLauncher
     /// <summary>The game options of the engine: the command line's extras plus the switches the game reads.</summary>
     static IReadOnlyDictionary<string, string> GameExtras(LaunchOptions options)
     {
-        if (!options.Autoplay) return options.Extras;
-        var extras = new Dictionary<string, string>(options.Extras) { [Game.DevTools.Autoplay.Autoplay.OptionName] = "on" };
+        if (!options.Autoplay && options.Seed is null) return options.Extras;
+        var extras = new Dictionary<string, string>(options.Extras);
+        if (options.Autoplay) extras[Game.DevTools.Autoplay.Autoplay.OptionName] = "on";
+        if (options.Seed is { } seed) extras[Game.Balls.RaceSeed.OptionName] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return extras;
     }
 

@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     /// <summary>A bot plays the races (the game option "autoplay").</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The seed of every random draw of the races (the game option "seed"); null: picked and logged.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Frames (1-based, ascending) saved as extra PNGs next to <see cref="ScreenshotPath"/>.</summary>
     public IReadOnlyList<int> ScreenshotFrames { get; init; } = Array.Empty<int>();
 

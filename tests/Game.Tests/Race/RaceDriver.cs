@@ -64,7 +64,7 @@ internal sealed class RaceDriver : IDisposable
         GameSettingsContent.Register();
         RaceContent.Register();
         configure?.Invoke(GameSettings.Instance!);
-        RaceRandom.Seed(seed);
+        RaceSeed.Seed(seed);
         GameSaveData.Instance!.LevelIndex = levelIndex;
         var race = new RaceDriver(driver);
         RaceFlow.Current = race.Flow;
