@@ -27,5 +27,6 @@ public static class GameContent
         CheatPanelScene.Register();
         Game.Content.Meta.MetaScreenScene.Register();
         Game.Content.Meta.StartScreenScene.Register();
+        DownhillRivals.Content.Screens.ShopScene.Register();
     }
 }

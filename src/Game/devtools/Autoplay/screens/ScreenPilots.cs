@@ -10,5 +10,6 @@ static class ScreenPilots
         new SettingsScreenPilot(),
         new MetaScreenPilot(),
         new StartScreenPilot(),
+        new ShopPilot(),
     ];
 }
