@@ -26,5 +26,8 @@ public static class GameContent
         DownhillRivals.Content.Screens.EndScreens.Register();
         Screens.SettingsScreensContent.Register();
         CheatPanelScene.Register();
+        Game.Content.Meta.MetaScreenScene.Register();
+        Game.Content.Meta.StartScreenScene.Register();
+        DownhillRivals.Content.Screens.ShopScene.Register();
     }
 }

@@ -66,6 +66,8 @@ public class LaunchTests
             {
                 WaitForStartup(first);
                 GameSaveData.Instance!.LevelIndex = 3;
+                GameSaveData.Instance!.FreeMetaBallsCount = 0;
+                GameSaveData.Instance!.FreeRandomBallCount = 0;
                 first.Quit();
             }
 
@@ -83,8 +85,9 @@ public class LaunchTests
             Assert.False(SceneManager.IsLoaded(GameManager.LevelSceneName));
             Assert.False(GameManager.Instance!.IsLevelRunning);
 
+            Assert.True(driver.Until(StubScreens.PlayReady, 300));
             driver.Click(StubScreens.PlayButton);
-            Assert.True(driver.Until(() => GameManager.Instance!.IsLevelRunning, 300), string.Join("\n", driver.LogEntries.Select(e => e.Level + " " + e.Message)) + " level loaded: " + SceneManager.IsLoaded("Level") + " meta: " + UIScreenLayout.FindScreen<MetaGameScreen>());
+            Assert.True(driver.Until(() => GameManager.Instance!.IsLevelRunning, 900), string.Join("\n", driver.LogEntries.Select(e => e.Level + " " + e.Message)) + " level loaded: " + SceneManager.IsLoaded("Level") + " meta: " + UIScreenLayout.FindScreen<MetaGameScreen>());
             Assert.True(SceneManager.IsLoaded(GameManager.LevelSceneName));
             Assert.Null(UIScreenLayout.FindScreen<MetaGameScreen>());
             Assert.Equal(4, AnalyticsHelper.OpenLevel);

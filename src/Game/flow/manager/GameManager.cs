@@ -40,12 +40,13 @@ public partial class GameManager : Singleton<GameManager>, IRaceFlow
     protected override void Awake()
     {
         RaceFlow.Current = this;
-        RewardedOffers.Tracker = static module => AnalyticsHelper.TrackRewardedVideoOffer(module);
+        MetaFlow.Current = this;
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(RaceFlow.Current, this)) RaceFlow.Current = null;
+        if (ReferenceEquals(MetaFlow.Current, this)) MetaFlow.Current = null;
         Tween.Kill(this);
         _input?.Dispose();
     }

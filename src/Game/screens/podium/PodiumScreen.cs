@@ -113,7 +113,7 @@ public class PodiumScreen : UIScreen<PodiumScreen, PodiumScreen.Input>
         if (_params!.Reward > 0 && _currencyRewardControl is not null)
         {
             _currencyRewardControl.Show(true, Duration, delay);
-            RewardedOffers.Report(_currencyRewardControl.Button);
+            ScreenAnalytics.ReportRewardedOffer(_currencyRewardControl.Button);
             ShowCloseButton();
             return;
         }

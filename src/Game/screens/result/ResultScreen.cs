@@ -184,7 +184,7 @@ public class ResultScreen : UIScreen<ResultScreen, ResultScreen.Input, ResultScr
         {
             _giftRewardedVideoButton.SceneObject.SetActive(true);
             ScaleIn(_giftRewardedVideoButton.Transform, Duration, delay);
-            RewardedOffers.Report(_giftRewardedVideoButton);
+            ScreenAnalytics.ReportRewardedOffer(_giftRewardedVideoButton);
             ShowCloseButton(closeButtonDelay);
             return;
         }
