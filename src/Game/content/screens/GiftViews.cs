@@ -23,6 +23,8 @@ internal static class GiftViews
             Resources.RegisterTemplate(data.GiftBoxResourcePath, () => GiftModels.For(gift));
         }
         Resources.RegisterTemplate(DefaultViewPath, () => View("GiftItem_default", GiftModels.Box().Root).SceneObject);
+        // A model registered at an item path by another room (the machine's part miniatures) gets its picture here.
+        GiftItemController.ModelView = static model => SceneManager.BuildTemplate(() => View(model.Name, EngineObject.Instantiate(model)));
     }
 
     /// <summary>

@@ -32,7 +32,9 @@ public sealed class RewardWidgetTests
         Assert.Equal(77, GiftUtils.AllGifts.Count);
         foreach (var gift in GiftUtils.AllGifts)
         {
-            Assert.NotNull(Resources.TryLoad<UI3DGiftView>(gift.GiftItemResourcePath));
+            // A ball's item is its picture; a machine part's item may be the machine's own miniature, pictured on use.
+            if (GiftUtils.IsBall(gift.GiftType)) Assert.NotNull(Resources.TryLoad<UI3DGiftView>(gift.GiftItemResourcePath));
+            else Assert.NotNull(Resources.TryLoad<SceneObject>(gift.GiftItemResourcePath));
             var model = Resources.TryLoad<SceneObject>(gift.GiftBoxResourcePath);
             Assert.NotNull(model);
             // A ball gift is the ball's own skin.

@@ -24,12 +24,31 @@ public sealed class GiftItemController : BaseGiftController
         if (_gift is null) SetGift(_defaultGift, null);
     }
 
+    /// <summary>
+    /// Turns a bare 3D model found at an item path (a view made elsewhere, such as a machine part's miniature)
+    /// into a picture template; the content plugs it in.
+    /// </summary>
+    public static Func<SceneObject, UI3DGiftView?>? ModelView { get; set; }
+
+    static readonly Dictionary<string, UI3DGiftView?> s_wrapped = new();
+
+    static GiftItemController() => EngineRuntime.RegisterReset(static () => { s_wrapped.Clear(); ModelView = null; });
+
     public override void SetGift(GiftType giftType)
     {
         var data = GiftUtils.GetGiftAssetData(giftType);
-        var view = Resources.TryLoad<UI3DGiftView>(data.GiftItemResourcePath);
+        var view = Resources.TryLoad<UI3DGiftView>(data.GiftItemResourcePath) ?? Wrapped(data.GiftItemResourcePath);
         if (view is null) Log.Warning($"No gift view at path '{data.GiftItemResourcePath}'; the default view stands in.");
         SetGift(view, data.Title);
+    }
+
+    static UI3DGiftView? Wrapped(string path)
+    {
+        if (s_wrapped.TryGetValue(path, out var known)) return known;
+        var model = Resources.TryLoad<SceneObject>(path);
+        var view = model is null || ModelView is null ? null : ModelView(model);
+        s_wrapped[path] = view;
+        return view;
     }
 
     public void SetGift(UI3DGiftView? view, string? title)
