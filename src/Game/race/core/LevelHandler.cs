@@ -95,6 +95,7 @@ public sealed class LevelHandler : Component
         CamerasHandler.ApplyState(State.RacePrepare, false);
         BallsHandler.Initialize(this);
         BallsHandler.Preload();
+        RaceAudio.PlayRaceMusic();
     }
 
     public void SpawnLevel()
