@@ -34,6 +34,11 @@ public static class GameCommandLine
             Description = "Also save these frames (comma-separated), named after the --screenshot file: shot.png -> shot-300.png; the game then runs at exactly 60 frames per game second.",
             HelpName = "N,N,...",
         };
+        public readonly Option<string?> AudioOut = new("--audio-out")
+        {
+            Description = "Write the sound of the whole run (the mixer's output) to a WAV file, with or without a sound device; with --headless it follows the fixed frame time.",
+            HelpName = "FILE",
+        };
         public readonly List<(string Name, Option<string?> Option)> Extras = new();
         public readonly RootCommand Root = new("Downhill Rivals: race your rivals downhill.");
 
@@ -48,6 +53,7 @@ public static class GameCommandLine
             Root.Add(Autoplay);
             ScreenshotFrames.CustomParser = ParseFrameList;
             Root.Add(ScreenshotFrames);
+            Root.Add(AudioOut);
             foreach (var (name, description, helpName) in s_extraOptions)
             {
                 var option = new Option<string?>("--" + name) { Description = description, HelpName = helpName };
@@ -86,6 +92,7 @@ public static class GameCommandLine
 
         string? screenshot = result.GetValue(d.Screenshot);
         string? dataDir = result.GetValue(d.DataDir);
+        string? audioOut = result.GetValue(d.AudioOut);
         var options = new LaunchOptions
         {
             Frames = result.GetValue(d.Frames),
@@ -94,6 +101,7 @@ public static class GameCommandLine
             DataDirectory = string.IsNullOrWhiteSpace(dataDir) ? null : Path.GetFullPath(dataDir),
             Development = result.GetValue(d.Dev),
             Autoplay = result.GetValue(d.Autoplay),
+            AudioOutPath = string.IsNullOrWhiteSpace(audioOut) ? null : Path.GetFullPath(audioOut),
             ScreenshotFrames = result.GetValue(d.ScreenshotFrames) is { Length: > 0 } shots ? shots : Array.Empty<int>(),
             Extras = extras,
         };

@@ -38,6 +38,7 @@ public static class GameLauncher
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
             if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
+            if (options.AudioOutPath is not null) backend = new AudioCaptureBackend(backend, options.AudioOutPath);
         }
         catch (InvalidOperationException e)
         {
@@ -54,6 +55,8 @@ public static class GameLauncher
             var loop = EngineRuntime.Start(backend, engineOptions);
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
+            // A headless capture is repeatable only when no clip is still being made when it is first played.
+            if (options.AudioOutPath is not null && options.Headless) DownhillRivals.Content.Audio.GameAudio.MakeAllNow();
 
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();

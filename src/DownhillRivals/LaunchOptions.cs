@@ -19,6 +19,9 @@ public sealed record LaunchOptions
     /// <summary>A bot plays the races (the game option "autoplay").</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Full path of a WAV file that receives the mixer's output of the whole run; null writes none.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>Frames (1-based, ascending) saved as extra PNGs next to <see cref="ScreenshotPath"/>.</summary>
     public IReadOnlyList<int> ScreenshotFrames { get; init; } = Array.Empty<int>();
 

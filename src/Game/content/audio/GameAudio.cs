@@ -98,6 +98,17 @@ public static class GameAudio
         GameAudioLibrary.Instance?.WarmUp();
     }
 
+    /// <summary>Makes every clip on this thread now (a repeatable recording must not wait for worker threads).</summary>
+    public static void MakeAllNow()
+    {
+        var clips = new List<AudioClip>();
+        foreach (var (path, _, _) in Effects) if (Clip(path) is { } c) clips.Add(c);
+        foreach (var (path, _, _) in Music) if (Clip(path) is { } c) clips.Add(c);
+        foreach (var clip in clips) clip.Warm();
+        foreach (var clip in clips)
+            while (!clip.IsReady) Thread.Sleep(2);
+    }
+
     static GameAudioLibrary.Jingle Jingle(string path, string ahap) =>
         new() { _sfx = Clip(path), _ahap = new TextAsset(Name(path) + "Haptics", ahap) };
 
