@@ -263,14 +263,15 @@ public static partial class LevelScene
 
     static void BuildWaitingPanel(GameSession session, RectTransform parent)
     {
-        var rt = UiFactory.Rect(parent, "WaitingOpponents", Middle, new Vector2(0f, -400f), new Vector2(940f, 130f));
+        var rt = UiFactory.Rect(parent, "WaitingOpponents", Middle, new Vector2(0f, -170f), new Vector2(940f, 130f));
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         ZephUiFactory.SoftShadow(rt, "Shadow", Middle, Vector2.Zero, new Vector2(940f, 130f), 0.3f, 8f);
         var pill = ZephUiFactory.RoundedPanel(rt, "Pill", Navy.WithAlpha(0.62f), Middle, Vector2.Zero, new Vector2(940f, 130f), 65f);
         pill.RaycastTarget = false;
+        // Left-aligned from a fixed start so the growing dots do not shift the words.
         var text = UiFactory.Label(rt, "WaitingText", GameSession.WaitingText, 54f, Color.White, TextAnchor.MiddleLeft, bold: true);
-        ((RectTransform)text.Transform).OffsetMin = new Vector2(120f, 0f);
+        ((RectTransform)text.Transform).OffsetMin = new Vector2(70f, 0f);
         session._waitingOpponentsCanvas = group;
         session._waitingOpponents = text;
     }

@@ -31,6 +31,9 @@ public sealed class BallWorldView : Component
     bool _shown;
     bool _showFlag;
 
+    /// <summary>Distance from the camera at the last placement (the controller draws nearer tags on top).</summary>
+    public float Depth { get; private set; } = float.MaxValue;
+
     public Ball? Ball => _ball;
     public bool IsShown => _shown;
     public string NameText => playerName?.Value ?? "";
@@ -98,7 +101,7 @@ public sealed class BallWorldView : Component
         flagRect.AnchoredPosition = new Vector2(-width * 0.5f + _padding + _flagWidth * 0.5f, flagRect.AnchoredPosition.Y);
     }
 
-    protected override void LateUpdate() => Follow();
+    internal void Place() => Follow();
 
     /// <summary>Puts the tag over its ball; nearer balls get larger tags, balls behind the camera none.</summary>
     void Follow()
@@ -114,10 +117,16 @@ public sealed class BallWorldView : Component
         {
             var rt = (RectTransform)Transform;
             rt.AnchoredPosition = local;
+            // The player's tag wins a tie with a rival's at the same distance.
+            Depth = p.Z - (_dataComponent is { IsPlayer: true } ? 1.5f : 0f);
             float scale = Math.Clamp(9f / p.Z, _minPlaceScale, _maxPlaceScale);
             Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
-        else visible = false;
+        else
+        {
+            visible = false;
+            Depth = float.MaxValue;
+        }
         if (_plate.SceneObject.ActiveSelf != visible) _plate.SceneObject.SetActive(visible);
     }
 

@@ -35,6 +35,27 @@ public sealed class BallsNamesController : Component
         }
     }
 
+    /// <summary>Places every tag, then draws the nearer ones over the farther ones.</summary>
+    protected override void LateUpdate()
+    {
+        var views = _ballWorldViews;
+        for (int i = 0; i < views.Count; i++) views[i].Place();
+        // Insertion sort, farthest first: the order barely changes between frames.
+        for (int i = 1; i < views.Count; i++)
+        {
+            var v = views[i];
+            int j = i - 1;
+            while (j >= 0 && views[j].Depth < v.Depth)
+            {
+                views[j + 1] = views[j];
+                j--;
+            }
+            views[j + 1] = v;
+        }
+        for (int i = 0; i < views.Count; i++)
+            if (views[i].Transform.GetSiblingIndex() != i) views[i].Transform.SetSiblingIndex(i);
+    }
+
     protected override void OnDestroy()
     {
         if (_linkedBallsHandler is not null) _linkedBallsHandler.BallsNamesUpdated -= OnBallsNamesUpdated;

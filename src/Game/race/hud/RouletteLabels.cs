@@ -16,7 +16,7 @@ public sealed class RouletteLabels : Component
 {
     internal SceneObject? _labelTemplate;
     internal Vector3 _offset = new(0f, 0.9f, 0f);
-    internal float _showDistance = 42f;
+    internal float _showDistance = 30f;
     internal Color _landedColor = Color.Hex("#FF7A1A");
     readonly List<(RouletteSlot Slot, RectTransform Label)> _labels = new();
     RouletteSlot? _landed;
@@ -54,7 +54,6 @@ public sealed class RouletteLabels : Component
             label.SetAsLastSibling();
             foreach (var g in label.SceneObject.GetComponentsInChildren<Graphic>(true))
                 if (g is Image && g.Name == "Pill") g.Color = _landedColor;
-            label.LocalScale = new Vector3(1.5f);
         }
     }
 
@@ -72,6 +71,8 @@ public sealed class RouletteLabels : Component
                 if (p.Z > 0.5f && p.Z < _showDistance && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(p.X, p.Y), out var local))
                 {
                     label.AnchoredPosition = local;
+                    float scale = Math.Clamp(12f / p.Z, 0.4f, 1.1f) * (slot == _landed ? 1.4f : 1f);
+                    label.LocalScale = new Vector3(scale, scale, 1f);
                     visible = true;
                 }
             }
