@@ -111,6 +111,7 @@ public sealed class LevelHandler : Component
         var roulette = obj.GetComponentInChildren<Roulette>() ?? throw new InvalidOperationException($"The level '{path}' has no roulette.");
         RoulettePosition = roulette.Transform.Position;
         GameSettings.Instance?.ApplyLevelVisualSettings(LevelIndex, obj.Transform);
+        LevelScenery.Build(LevelIndex, obj.Transform);
     }
 
     public void PrepareRace() => BallsHandler.PrepareRace();
