@@ -173,6 +173,23 @@ public class RaceHudTests
     }
 
     [Fact]
+    public void Every_ball_casts_a_shadow_on_the_ground_right_under_it()
+    {
+        using var race = RaceDriver.Start(RivalsLevel);
+        race.UntilRaceStarts();
+        race.Seconds(2f);
+        foreach (var ball in race.Balls.AllBalls)
+        {
+            var shadow = ball.GetComponentInChildren<BallShadow>()!;
+            Assert.True(shadow.IsOnGround, ball.DataComponent.Name);
+            var below = ball.Transform.Position - shadow.GroundPoint;
+            Assert.InRange(below.Y, 0.3f, 1.2f);
+            Assert.True(new Vector2(below.X, below.Z).Length() < 1f);
+            Assert.True(shadow.GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
+        }
+    }
+
+    [Fact]
     public void The_roulette_slots_show_their_bonus_values()
     {
         using var race = RaceDriver.Start(0);
@@ -221,6 +238,29 @@ public class RaceHudGameTests
     }
 
     [Fact]
+    public void The_countdown_ticks_three_times_light_and_once_heavy()
+    {
+        using var driver = GameDriver.StartGame();
+        var session = WaitForRace(driver);
+        Assert.True(driver.Until(() => GameSession.IsShown(session.StartButton) && SceneManager.FindFirst<ZephAppSplash>() is null, 900));
+        var manager = VarodIredore.Instance!;
+        var library = GameAudioLibrary.Instance!;
+        driver.Click(GameSession.ScreenPointOf(session.StartButton!));
+        // Each play lists the clip once more for its length: count the new entries frame by frame.
+        int light = 0, heavy = 0, lightBefore = 0, heavyBefore = 0;
+        for (int i = 0; i < 600 && session.LevelHandler.ActiveState != LevelHandler.State.RaceInProgress; i++)
+        {
+            driver.Frames(1);
+            int l = manager.ActiveSfx.Count(c => c == library.CountdownLight), h = manager.ActiveSfx.Count(c => c == library.CountdownHeavy);
+            light += Math.Max(0, l - lightBefore);
+            heavy += Math.Max(0, h - heavyBefore);
+            (lightBefore, heavyBefore) = (l, h);
+        }
+        Assert.Equal(3, light);
+        Assert.Equal(1, heavy);
+    }
+
+    [Fact]
     public void The_run_button_clicks_and_taps_lightly_with_a_finger_and_with_space()
     {
         using var driver = GameDriver.StartGame();
@@ -244,10 +284,15 @@ public class RaceHudGameTests
             Assert.True(HapticsDevice.Calls.Skip(haptics).Any(c => c.Type == PackageHaptic.LightImpact), $"{haptics} {HapticsDevice.Calls.Count} " + string.Join(",", HapticsDevice.Calls.TakeLast(5)));
             Assert.True(session.RunButton!.IsPointerDown);
             Assert.True(session.StaminaBar!.IsAccelerationActive);
+            // The push has its whoosh for as long as it lasts.
+            driver.Frames(3);
+            Assert.True(manager.IsLoopPlaying);
             if (key) driver.KeyUp(Key.Space);
             else driver.PointerUp(GameSession.ScreenPointOf(session.RunButton!));
             driver.Frames(1);
             Assert.False(session.StaminaBar!.IsAccelerationActive);
+            driver.Frames(3);
+            Assert.False(manager.IsLoopPlaying);
             driver.Seconds(0.4f);
         }
     }

@@ -13,14 +13,16 @@ namespace Game.Content.Levels;
 /// </summary>
 internal static class Scenery
 {
-    const float Spacing = 15f, MinSide = 13f, MaxSide = 27f, ClearOfTrack = 10f;
+    const float Spacing = 15f, MinSide = 17f, MaxSide = 32f, ClearOfTrack = 12f;
     static Mesh? s_cylinder, s_cone, s_ball, s_box;
-    static readonly Dictionary<string, Material> s_materials = new(StringComparer.Ordinal);
+    static Material? s_material;
+    static readonly Dictionary<string, Color> s_colors = new(StringComparer.Ordinal);
 
     static Scenery() => EngineRuntime.RegisterReset(static () =>
     {
         s_cylinder = s_cone = s_ball = s_box = null;
-        s_materials.Clear();
+        s_material = null;
+        s_colors.Clear();
     });
 
     public static void Register() => LevelScenery.Builder = Build;
@@ -33,6 +35,7 @@ internal static class Scenery
         // Beside the level, not under it: the level is mirrored, the islands need not be.
         var root = level.Parent is { } holder ? new SceneObject("Scenery_" + theme.Name, holder) : new SceneObject("Scenery_" + theme.Name);
         var random = new Random(levelIndex * 7919 + look);
+        var builder = new MeshBuilder();
         float length = path.PathLength;
         int side = 1;
         for (float d = Spacing * 0.5f; d < length; d += Spacing * (0.7f + (float)random.NextDouble() * 0.6f))
@@ -44,12 +47,16 @@ internal static class Scenery
             if (flat.LengthSquared() < 1e-4f) continue;
             var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat));
             float offset = MinSide + (float)random.NextDouble() * (MaxSide - MinSide);
-            var centre = at + across * (side * offset) - Vector3.UnitY * (6f + (float)random.NextDouble() * 5f);
+            var centre = at + across * (side * offset) - Vector3.UnitY * (8f + (float)random.NextDouble() * 7f);
             if (!ClearOf(path, centre)) continue;
             float radius = 3.2f + (float)random.NextDouble() * 2.4f;
             var props = theme.Props[random.Next(theme.Props.Length)];
-            Island(root.Transform, theme, props, centre, radius, (float)random.NextDouble() * 360f, random);
+            Island(builder, theme, props, centre, radius, (float)random.NextDouble() * 360f, random);
         }
+        if (builder.VertexCount == 0) return;
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.ToMesh("Scenery_" + theme.Name);
+        renderer.SharedMaterial = Material;
     }
 
     /// <summary>Far enough from every part of the track that no island blocks the view of the race.</summary>
@@ -63,52 +70,65 @@ internal static class Scenery
         return true;
     }
 
-    static void Island(Transform parent, SceneryTheme theme, PropPart[] props, Vector3 centre, float radius, float heading, Random random)
+    static void Island(MeshBuilder b, SceneryTheme theme, PropPart[] props, Vector3 centre, float radius, float heading, Random random)
     {
-        var island = new SceneObject("Island", parent);
-        island.Transform.Position = centre;
-        island.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
-        Part(island.Transform, new PropPart(PropShape.Cylinder, theme.Top, new Vector3(0f, -0.5f, 0f), new Vector3(radius * 2f, 1f, radius * 2f)));
-        var rock = Part(island.Transform, new PropPart(PropShape.Cone, theme.Rock, Vector3.Zero, new Vector3(radius * 1.9f, radius * 1.3f, radius * 1.9f)));
-        rock.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        rock.LocalPosition = new Vector3(0f, -0.9f, 0f);
+        var island = Matrix4x4.CreateRotationY(heading * MathF.PI / 180f) * Matrix4x4.CreateTranslation(centre);
+        Part(b, island, new PropPart(PropShape.Cylinder, theme.Top, new Vector3(0f, -0.5f, 0f), new Vector3(radius * 2f, 1f, radius * 2f)));
+        // The rock under the grass: a cone hanging point down.
+        var rock = Matrix4x4.CreateScale(radius * 1.9f, radius * 1.3f, radius * 1.9f) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -0.9f, 0f);
+        Add(b, Cone, rock * island, theme.Rock);
         // One prop in the middle, sometimes a second, smaller one at the edge.
-        Prop(island.Transform, props, Vector3.Zero, 1f);
-        if (random.NextDouble() < 0.6) Prop(island.Transform, props, new Vector3(radius * 0.55f, 0f, radius * 0.3f), 0.65f);
+        Prop(b, island, props, Vector3.Zero, 1f);
+        if (random.NextDouble() < 0.6) Prop(b, island, props, new Vector3(radius * 0.55f, 0f, radius * 0.3f), 0.65f);
     }
 
-    static void Prop(Transform island, PropPart[] parts, Vector3 at, float scale)
+    static void Prop(MeshBuilder b, Matrix4x4 island, PropPart[] parts, Vector3 at, float scale)
     {
-        var prop = new SceneObject("Prop", island);
-        prop.Transform.LocalPosition = at;
-        prop.Transform.LocalScale = new Vector3(scale);
-        foreach (var part in parts) Part(prop.Transform, part);
+        var prop = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at) * island;
+        foreach (var part in parts) Part(b, prop, part);
     }
 
-    static Transform Part(Transform parent, PropPart part)
+    static void Part(MeshBuilder b, Matrix4x4 parent, PropPart part)
     {
-        var obj = new SceneObject(part.Shape.ToString(), parent);
-        var t = obj.Transform;
         // Cylinders are placed by their centre, cones by their base, balls and boxes by their centre.
-        t.LocalPosition = part.Shape == PropShape.Cylinder ? part.At - new Vector3(0f, part.Size.Y * 0.5f, 0f) : part.At;
-        t.LocalScale = part.Size;
-        if (part.Tilt != 0f) t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, part.Tilt * MathF.PI / 180f);
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = part.Shape switch
+        var at = part.Shape == PropShape.Cylinder ? part.At - new Vector3(0f, part.Size.Y * 0.5f, 0f) : part.At;
+        var local = Matrix4x4.CreateScale(part.Size);
+        if (part.Tilt != 0f) local *= Matrix4x4.CreateRotationZ(part.Tilt * MathF.PI / 180f);
+        local *= Matrix4x4.CreateTranslation(at);
+        var mesh = part.Shape switch
         {
-            PropShape.Cylinder => s_cylinder ??= Shapes.Cylinder(0.5f, 1f, 16),
-            PropShape.Cone => s_cone ??= Shapes.Cone(0.5f, 1f, 16),
-            PropShape.Ball => s_ball ??= Shapes.Sphere(0.5f, 20, 12),
-            _ => s_box ??= Shapes.Box(Vector3.One),
+            PropShape.Cylinder => Cylinder,
+            PropShape.Cone => Cone,
+            PropShape.Ball => BallMesh,
+            _ => BoxMesh,
         };
-        r.SharedMaterial = MaterialFor(part.Color);
-        return t;
+        Add(b, mesh, local * parent, part.Color);
     }
 
-    static Material MaterialFor(string hex)
+    static Mesh Cylinder => s_cylinder ??= Shapes.Cylinder(0.5f, 1f, 14);
+    static Mesh Cone => s_cone ??= Shapes.Cone(0.5f, 1f, 14);
+    static Mesh BallMesh => s_ball ??= Shapes.Sphere(0.5f, 16, 10);
+    static Mesh BoxMesh => s_box ??= Shapes.Box(Vector3.One);
+
+    /// <summary>Appends a unit shape, placed and tinted: the whole scenery is one mesh, so it costs one renderer.</summary>
+    static void Add(MeshBuilder b, Mesh mesh, Matrix4x4 world, string color)
     {
-        if (!s_materials.TryGetValue(hex, out var m))
-            s_materials[hex] = m = new Material("Scenery" + hex) { Color = Color.Hex(hex), Smoothness = 0.25f, RimStrength = 0.2f };
-        return m;
+        b.CurrentMatrix = world;
+        b.CurrentColor = ColorOf(color);
+        int first = b.VertexCount;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.Uvs;
+        for (int i = 0; i < v.Length; i++) b.AddVertex(v[i], n.Length > i ? n[i] : Vector3.UnitY, uv.Length > i ? uv[i] : Vector2.Zero);
+        var idx = mesh.Indices;
+        for (int i = 0; i + 2 < idx.Length; i += 3) b.AddTriangle(first + idx[i], first + idx[i + 1], first + idx[i + 2]);
     }
+
+    static Color ColorOf(string hex)
+    {
+        if (!s_colors.TryGetValue(hex, out var c)) s_colors[hex] = c = Color.Hex(hex);
+        return c;
+    }
+
+    static Material Material => s_material ??= new Material("Scenery") { Color = Color.White, Smoothness = 0.25f, RimStrength = 0.2f };
 }

@@ -6,7 +6,7 @@ using Engine.Rendering;
 namespace Game.Balls;
 
 /// <summary>
-/// A soft contact shadow under a ball: it lies on the ground below (a ray down from the ball's underside),
+/// A soft shadow of a ball: it lies on the ground where the sun's ray through the ball meets it,
 /// tilts with the slope and grows fainter and wider as the ball rises, and vanishes when nothing is below.
 /// </summary>
 public sealed class BallShadow : Component
@@ -20,6 +20,11 @@ public sealed class BallShadow : Component
     internal MeshRenderer? _renderer;
     Material? _material;
     Transform? _ball;
+    Vector3 _offset;
+    int _phase;
+    static int s_nextPhase;
+
+    static BallShadow() => EngineRuntime.RegisterReset(static () => s_nextPhase = 0);
 
     public bool IsOnGround { get; private set; }
     public Vector3 GroundPoint { get; private set; }
@@ -27,14 +32,24 @@ public sealed class BallShadow : Component
     protected override void Awake()
     {
         _ball = Transform.Parent;
+        // Half the balls look for the ground on even frames, half on odd ones; between looks the shadow keeps its place under the ball.
+        _phase = s_nextPhase++ & 1;
         if (_renderer is not null) _material = _renderer.Material;
     }
 
     protected override void LateUpdate()
     {
         if (_ball is null || _renderer is null) return;
-        bool hit = Physics.Raycast(_ball.Position, -Vector3.UnitY, out var ground, maxHeight + radius, ~(1 << BallLayer));
-        ground.Distance = MathF.Max(0f, ground.Distance - radius);
+        if (((Time.FrameCount + _phase) & 1) == 1 && IsOnGround)
+        {
+            Transform.Position = _ball.Position + _offset;
+            return;
+        }
+        // Cast along the sun, so the shadow peeks out beside the ball the way the light falls.
+        var light = RenderSettings.Current.LightDirection;
+        var along = light.Y < -0.3f ? Vector3.Normalize(light) : -Vector3.UnitY;
+        bool hit = Physics.Raycast(_ball.Position, along, out var ground, (maxHeight + radius) / -along.Y, ~(1 << BallLayer));
+        ground.Distance = MathF.Max(0f, ground.Distance * -along.Y - radius);
         IsOnGround = hit;
         if (_renderer.Enabled != hit) _renderer.Enabled = hit;
         if (!hit) return;
@@ -42,8 +57,9 @@ public sealed class BallShadow : Component
         GroundPoint = ground.Point;
         var normal = ground.Normal.LengthSquared() > 1e-6f ? Vector3.Normalize(ground.Normal) : Vector3.UnitY;
         Transform.Position = ground.Point + normal * 0.03f;
+        _offset = Transform.Position - _ball.Position;
         Transform.Rotation = FromUp(normal);
-        float size = radius * 2.3f * (1f + height * 0.8f);
+        float size = radius * 2.6f * (1f + height * 0.8f);
         float parentScale = MathF.Max(0.001f, _ball.LocalScale.X);
         Transform.LocalScale = new Vector3(size / parentScale, 1f, size / parentScale);
         if (_material is not null) _material.Color = new Color(0f, 0f, 0f, opacity * (1f - height));

@@ -20,7 +20,7 @@ public sealed class BallWorldView : Component
     internal RawImage? _playerFlag;
     internal Text? _placeText;
     internal RectTransform? _plate;
-    internal Vector3 translationOffset = new(0f, 1.05f, 0f);
+    internal Vector3 translationOffset = new(0f, 0.62f, 0f);
     internal float _minPlaceScale = 0.55f;
     internal float _maxPlaceScale = 1f;
     internal float _padding = 26f;
