@@ -23,5 +23,6 @@ public static class GameContent
         MainScene.Register();
         PointerEventSystem.InstallLocator();
         RaceContent.Register();
+        CheatPanelScene.Register();
     }
 }
