@@ -190,6 +190,22 @@ public class RaceHudTests
     }
 
     [Fact]
+    public void Every_location_look_builds_its_own_scenery_beside_the_track()
+    {
+        var palettes = new List<string>();
+        for (int look = 0; look < 13; look++)
+        {
+            using var race = RaceDriver.Start(look * 5, run: false);
+            var scenery = race.Handler._levelRoot!.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+                .Single(r => r.SceneObject.Name.StartsWith("Scenery_", StringComparison.Ordinal));
+            var mesh = scenery.Mesh!;
+            Assert.True(mesh.VertexCount > 1000, $"look {look + 1}: {mesh.VertexCount} vertices");
+            palettes.Add(string.Join(",", mesh.Colors.Distinct().Select(c => c.ToString()).Order()));
+        }
+        Assert.Equal(13, palettes.Distinct().Count());
+    }
+
+    [Fact]
     public void The_roulette_slots_show_their_bonus_values()
     {
         using var race = RaceDriver.Start(0);

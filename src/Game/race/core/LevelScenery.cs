@@ -17,6 +17,9 @@ public static class LevelScenery
     {
         var list = settings.LevelVisualSettingsList;
         if (list.Count == 0) return -1;
+        // A location chosen on the developer panel replaces the level's own, as for the sky and the floor.
+        int debug = CheatMenu.LocationTypeDebug;
+        if (settings.IsDevelopmentBuild && debug >= 1 && debug <= 13) return Math.Clamp(debug - 1, 0, list.Count - 1);
         var visual = settings.GetLevelVisualCurrentSettings(levelIndex);
         for (int i = 0; i < list.Count; i++)
             if (ReferenceEquals(list[i], visual)) return i;
