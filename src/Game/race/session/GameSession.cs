@@ -101,6 +101,7 @@ public sealed partial class GameSession : Component
         if (_initialized) return;
         _initialized = true;
         RaceHudCoordination.HideForRace();
+        HideSettingsButton();
         _canvas?.SceneObject.SetActive(false);
         int levelIndex = GameSaveData.Instance?.LevelIndex ?? 0;
         if (_level is not null) _level.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0}", levelIndex + 1);
@@ -166,6 +167,7 @@ public sealed partial class GameSession : Component
     public void StopLevel()
     {
         IsRunning = false;
+        HideSettingsButton();
         _canvas?.SceneObject.SetActive(false);
         _worldUICanvas?.SceneObject.SetActive(false);
         var data = BallsHandler.Player?.DataComponent;

@@ -3,25 +3,17 @@ using Kestrel.UI;
 namespace Game.Core;
 
 /// <summary>
-/// What the race asks of the main HUD: the money and balls counters and the settings button make way for
-/// the race's own HUD while a level runs and come back when the level scene goes.
+/// What the race asks of the main HUD: the money and balls counters make way for the race's own HUD while a
+/// level runs and come back when the level scene goes (the settings button is the session's, see PauseButton).
 /// </summary>
 internal static class RaceHudCoordination
 {
     public const int MoneyIndex = 0;
     public const int BallsIndex = 1;
 
-    public static void HideForRace()
-    {
-        SetCountersActive(false);
-        SetSettingsButtonVisible(false);
-    }
+    public static void HideForRace() => SetCountersActive(false);
 
-    public static void RestoreAfterRace()
-    {
-        SetCountersActive(true);
-        SetSettingsButtonVisible(true);
-    }
+    public static void RestoreAfterRace() => SetCountersActive(true);
 
     static void SetCountersActive(bool active)
     {
@@ -31,10 +23,4 @@ internal static class RaceHudCoordination
         for (int i = MoneyIndex; i <= BallsIndex && i < controls.Count; i++)
             if (controls[i]) controls[i].SceneObject.SetActive(active);
     }
-
-    /// <summary>
-    /// HOOK (settings button): the game HUD's settings/pause buttons are hidden during the race through
-    /// GameHudManager.IsSettingsButtonVisible, which is not in this branch yet; set it here once it exists.
-    /// </summary>
-    static void SetSettingsButtonVisible(bool visible) { _ = visible; }
 }
