@@ -59,7 +59,11 @@ public static class GameLauncher
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
             // A headless capture is repeatable only when no clip is still being made when it is first played.
-            if (options.AudioOutPath is not null && options.Headless) DownhillRivals.Content.Audio.GameAudio.MakeAllNow();
+            if (options.AudioOutPath is not null && options.Headless)
+            {
+                DownhillRivals.Content.Audio.GameAudio.MakeAllNow();
+                DownhillRivals.Content.Audio.GameAudio.PickMusicRepeatably(1);
+            }
 
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -98,6 +98,12 @@ public static class GameAudio
         GameAudioLibrary.Instance?.WarmUp();
     }
 
+    /// <summary>A recording that must come out the same every time picks its race tracks from a fixed sequence.</summary>
+    public static void PickMusicRepeatably(int seed)
+    {
+        if (GameAudioLibrary.Instance is { } library) library.Random = new Random(seed);
+    }
+
     /// <summary>Makes every clip on this thread now (a repeatable recording must not wait for worker threads).</summary>
     public static void MakeAllNow()
     {
