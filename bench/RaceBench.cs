@@ -3,6 +3,7 @@ using Engine;
 using Engine.Backend;
 using Game.Content;
 using Game.Content.Levels;
+using Game.Balls;
 using Game.Core;
 using TestSupport;
 
@@ -10,7 +11,7 @@ namespace Bench;
 
 /// <summary>
 /// Plays level 30 with its ten balls headless, the player holding the run button, and times the frames of
-/// the race after a warm-up: median frame time, median bytes allocated per frame, simulated seconds per wall second.
+/// the race after a warm-up: median frame time, median bytes allocated per frame, simulated seconds per wall second, and the fingerprint of the end state (hash=).
 /// </summary>
 public sealed class RaceBench : IBenchmark
 {
@@ -23,15 +24,25 @@ public sealed class RaceBench : IBenchmark
         GameSettingsContent.Register();
         RaceContent.Register();
         DownhillRivals.Content.Flags.FlagPictures.Register();
-        Game.Balls.RaceRandom.Seed(30);
+        RaceRandom.Seed(30);
         GameSaveData.Instance!.LevelIndex = 29;
         SceneManager.LoadScene(DownhillRivals.Content.Scenes.LevelScene.Name, LoadSceneMode.Additive);
         driver.Frames(2);
         GameSession.Instance!.RunLevel(false);
         var handler = LevelHandler.Instance!;
-        driver.Until(() => handler.ActiveState == LevelHandler.State.RaceInProgress, 1200);
+        bool trace = args.Contains("trace");
+        int traced = 0;
+        driver.Until(() =>
+        {
+            if (trace) Trace(handler.BallsHandler, traced++);
+            return handler.ActiveState == LevelHandler.State.RaceInProgress;
+        }, 1200);
         driver.Backend.Inject(InputEvent.KeyDown(Key.Space));
-        driver.Frames(240); // warm-up: the tiered JIT and the first contacts
+        for (int i = 0; i < 240; i++) // warm-up: the tiered JIT and the first contacts
+        {
+            driver.Loop.Tick();
+            if (trace) Trace(handler.BallsHandler, traced++);
+        }
 
         using var listener = args.Contains("alloc") ? new AllocationListener() : null;
         var times = new List<double>(frames);
@@ -46,13 +57,25 @@ public sealed class RaceBench : IBenchmark
             sw.Stop();
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             times.Add(sw.Elapsed.TotalMilliseconds);
+            if (trace) Trace(handler.BallsHandler, traced++);
         }
         total.Stop();
         double simulated = frames * driver.Backend.FrameTime;
         int balls = handler.BallsHandler.AllBalls.Count;
         listener?.Print();
-        Console.WriteLine($"race ms_per_frame={Stats.Median(times):0.000} bytes_per_frame={Stats.Median(bytes):0} sim_speed={simulated / total.Elapsed.TotalSeconds:0.0} balls={balls} frames={frames}");
+        Console.WriteLine($"race ms_per_frame={Stats.Median(times):0.000} bytes_per_frame={Stats.Median(bytes):0} sim_speed={simulated / total.Elapsed.TotalSeconds:0.0} balls={balls} frames={frames} hash={RaceFingerprint.Of(handler.BallsHandler):x16}");
         return 0;
+    }
+
+    /// <summary>With "trace": one line per frame and ball on stderr, to find where two runs part.</summary>
+    static void Trace(BallsHandler balls, int frame)
+    {
+        var all = balls.AllBalls;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var p = all[i].Transform.Position;
+            Console.Error.WriteLine($"frame {frame} ball {i} {BitConverter.SingleToUInt32Bits(p.X):x8} {BitConverter.SingleToUInt32Bits(p.Y):x8} {BitConverter.SingleToUInt32Bits(p.Z):x8} {p}");
+        }
     }
 }
 

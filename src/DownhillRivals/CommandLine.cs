@@ -30,6 +30,11 @@ public static class GameCommandLine
         public readonly Option<bool> Dev = new("--dev") { Description = "Run as a development build." };
         public readonly Option<bool> Verbose = new("--verbose") { Description = "Also show info lines (analytics, progress) on the console; they always go to the log file." };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot taps start and drives the run button as a good player would." };
+        public readonly Option<int?> Seed = new("--seed")
+        {
+            Description = "Seed every random draw of the races (spawn points, rivals, the AI), so a run replays exactly; without it a seed is picked and logged.",
+            HelpName = "N",
+        };
         public readonly Option<int[]?> ScreenshotFrames = new("--screenshot-frames")
         {
             Description = "Also save these frames (comma-separated), named after the --screenshot file: shot.png -> shot-300.png; the game then runs at exactly 60 frames per game second.",
@@ -52,6 +57,8 @@ public static class GameCommandLine
             Root.Add(DataDir);
             Root.Add(Dev);
             Root.Add(Autoplay);
+            Seed.CustomParser = ParseSeed;
+            Root.Add(Seed);
             Root.Add(Verbose);
             ScreenshotFrames.CustomParser = ParseFrameList;
             Root.Add(ScreenshotFrames);
@@ -119,6 +126,7 @@ public static class GameCommandLine
             Development = result.GetValue(d.Dev),
             Autoplay = result.GetValue(d.Autoplay),
             AudioOutPath = string.IsNullOrWhiteSpace(audioOut) ? null : Path.GetFullPath(audioOut),
+            Seed = result.GetValue(d.Seed),
             Verbose = result.GetValue(d.Verbose),
             ScreenshotFrames = result.GetValue(d.ScreenshotFrames) is { Length: > 0 } shots ? shots : Array.Empty<int>(),
             Extras = extras,
@@ -130,6 +138,14 @@ public static class GameCommandLine
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1) return frames;
         result.AddError($"--frames needs a whole number of 1 or more, not '{text}'.");
+        return null;
+    }
+
+    static int? ParseSeed(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return seed;
+        result.AddError($"--seed needs a whole number, not '{text}'.");
         return null;
     }
 

@@ -27,7 +27,7 @@ public static class GameLauncher
             return 1;
         }
 
-        var engineOptions = new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options) };
+        var engineOptions = Product.Identify(new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options) });
         if (options.DataDirectory is not null) engineOptions = engineOptions with { DataDirectory = options.DataDirectory };
 
         bool wasEchoing = Log.ToConsole;
@@ -38,7 +38,7 @@ public static class GameLauncher
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(title: engineOptions.ProductName);
             // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
             if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
             if (options.AudioOutPath is not null) backend = new AudioCaptureBackend(backend, options.AudioOutPath);
@@ -58,6 +58,7 @@ public static class GameLauncher
             var loop = EngineRuntime.Start(backend, engineOptions);
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
+            Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
             // A headless capture is repeatable only when no clip is still being made when it is first played.
             if (options.AudioOutPath is not null && options.Headless)
             {
@@ -117,8 +118,10 @@ public static class GameLauncher
     /// <summary>The game options of the engine: the command line's extras plus the switches the game reads.</summary>
     static IReadOnlyDictionary<string, string> GameExtras(LaunchOptions options)
     {
-        if (!options.Autoplay) return options.Extras;
-        var extras = new Dictionary<string, string>(options.Extras) { [Game.DevTools.Autoplay.Autoplay.OptionName] = "on" };
+        if (!options.Autoplay && options.Seed is null) return options.Extras;
+        var extras = new Dictionary<string, string>(options.Extras);
+        if (options.Autoplay) extras[Game.DevTools.Autoplay.Autoplay.OptionName] = "on";
+        if (options.Seed is { } seed) extras[Game.Balls.RaceSeed.OptionName] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return extras;
     }
 

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     /// <summary>Full path of a WAV file that receives the mixer's output of the whole run; null writes none.</summary>
     public string? AudioOutPath { get; init; }
 
+    /// <summary>The seed of every random draw of the races (the game option "seed"); null: picked and logged.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Frames (1-based, ascending) saved as extra PNGs next to <see cref="ScreenshotPath"/>.</summary>
     public IReadOnlyList<int> ScreenshotFrames { get; init; } = Array.Empty<int>();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 
 namespace Engine.Physics;
@@ -42,13 +43,55 @@ internal sealed class ContactTracker
         return ((long)x << 32) | (uint)y;
     }
 
+    /// <summary>
+    /// A contact began or ended during a step. The library raises these in the order of its pair hash set,
+    /// whose hash is seeded per process, so they are kept here and applied after the step in key order:
+    /// which triangle reports a collision, and the order of the messages, must not depend on the process.
+    /// </summary>
+    struct Change
+    {
+        public ulong Key1, Key2;
+        public bool Begins;
+        public PhysicsEvent Enter;
+    }
+
+    readonly List<Change> _changes = new();
+    bool _deferring;
+    static readonly Comparison<Change> s_byKey = static (x, y) =>
+        x.Begins != y.Begins ? (x.Begins ? -1 : 1) : x.Key1 != y.Key1 ? x.Key1.CompareTo(y.Key1) : x.Key2.CompareTo(y.Key2);
+
+    /// <summary>Around the library's step: changes are collected, then applied in a fixed order.</summary>
+    public void BeginStep() => _deferring = true;
+
+    public void EndStep()
+    {
+        _deferring = false;
+        if (_changes.Count == 0) return;
+        CollectionsMarshal.AsSpan(_changes).Sort(s_byKey);
+        for (int i = 0; i < _changes.Count; i++)
+        {
+            var ch = _changes[i];
+            if (ch.Begins) ApplyBegin(ch.Key1, ch.Key2, ref ch.Enter);
+            else ApplyEnd(ch.Key1, ch.Key2);
+        }
+        _changes.Clear();
+    }
+
     void Begin(Arbiter arb)
     {
         ref var data = ref arb.Handle.Data;
         var key = data.Key;
-        if (!_arbiters.Add((key.Key1, key.Key2))) return;
-        var a = _system.ColliderOf(key.Key1);
-        var b = _system.ColliderOf(key.Key2);
+        // The velocities from before the impact is resolved, so they are read now.
+        var ev = EnterOf(arb);
+        if (_deferring) _changes.Add(new Change { Key1 = key.Key1, Key2 = key.Key2, Begins = true, Enter = ev });
+        else ApplyBegin(key.Key1, key.Key2, ref ev);
+    }
+
+    void ApplyBegin(ulong key1, ulong key2, ref PhysicsEvent ev)
+    {
+        if (!_arbiters.Add((key1, key2))) return;
+        var a = _system.ColliderOf(key1);
+        var b = _system.ColliderOf(key2);
         if (a is null || b is null) return;
         long pk = KeyOf(a, b);
         if (!_pairs.TryGetValue(pk, out var pair))
@@ -61,9 +104,16 @@ internal sealed class ContactTracker
             _pairs.Add(pk, pair);
         }
         if (pair.Count++ > 0) return;
+        ev.A = a;
+        ev.B = b;
+        _system.Events.Add(ev);
+    }
 
-        // The first contact of the pair: report it with the velocities from before the impact is resolved.
-        var ev = new PhysicsEvent { Kind = PhysicsEventKind.CollisionEnter, A = a, B = b };
+    /// <summary>The enter message of a pair's first contact (the colliders are filled in later).</summary>
+    static PhysicsEvent EnterOf(Arbiter arb)
+    {
+        ref var data = ref arb.Handle.Data;
+        var ev = new PhysicsEvent { Kind = PhysicsEventKind.CollisionEnter };
         var b1 = arb.Body1;
         var b2 = arb.Body2;
         uint mask = data.UsageMask;
@@ -94,15 +144,21 @@ internal sealed class ContactTracker
         ev.ContactCount = count;
         ev.NormalAB = normal;
         ev.RelativeVelocityBA = rel;
-        _system.Events.Add(ev);
+        return ev;
     }
 
     void End(Arbiter arb)
     {
         var key = arb.Handle.Data.Key;
-        if (!_arbiters.Remove((key.Key1, key.Key2))) return;
-        var a = _system.ColliderOf(key.Key1);
-        var b = _system.ColliderOf(key.Key2);
+        if (_deferring) _changes.Add(new Change { Key1 = key.Key1, Key2 = key.Key2 });
+        else ApplyEnd(key.Key1, key.Key2);
+    }
+
+    void ApplyEnd(ulong key1, ulong key2)
+    {
+        if (!_arbiters.Remove((key1, key2))) return;
+        var a = _system.ColliderOf(key1);
+        var b = _system.ColliderOf(key2);
         if (a is null || b is null) return;
         if (!_pairs.TryGetValue(KeyOf(a, b), out var pair)) return;
         if (--pair.Count > 0) return;
@@ -184,6 +240,8 @@ internal sealed class ContactTracker
 
     public void Clear()
     {
+        _changes.Clear();
+        _deferring = false;
         _arbiters.Clear();
         _pairs.Clear();
         _active.Clear();

@@ -32,7 +32,7 @@ internal sealed class PhysicsBody
         body.Tag = this;
         body.Damping = (0f, 0f);
         body.Position = owner.Position.ToJ();
-        body.Orientation = owner.Rotation.ToJ();
+        body.Orientation = WorldPose.Rotation(owner).ToJ();
         SyncedVersion = owner.Version;
         ApplySettings();
     }
@@ -158,7 +158,7 @@ internal sealed class PhysicsBody
 
         var owner = Transform;
         var ownerPos = owner.Position;
-        var ownerRot = owner.Rotation;
+        var ownerRot = WorldPose.Rotation(owner);
         var invRot = Quaternion.Inverse(ownerRot);
         Body.Position = ownerPos.ToJ();
         Body.Orientation = ownerRot.ToJ();
@@ -178,9 +178,9 @@ internal sealed class PhysicsBody
                 continue;
             }
             var ct = col.Transform;
-            var scale = ct.LossyScale;
+            var scale = WorldPose.Scale(ct);
             var relPos = Vector3.Transform(ct.TransformPoint(col.Center) - ownerPos, invRot);
-            var relRot = ct == owner ? Quaternion.Identity : Quaternion.Normalize(invRot * ct.Rotation);
+            var relRot = ct == owner ? Quaternion.Identity : Quaternion.Normalize(invRot * WorldPose.Rotation(ct));
             int before = _shapes.Count;
             ShapeBuilder.Build(col, scale, relPos, relRot, _shapes);
             for (int s = before; s < _shapes.Count; s++) _system.MapShape(_shapes[s], col);
@@ -234,7 +234,7 @@ internal sealed class PhysicsBody
         var rb = Rigidbody;
         if (rb is null)
         {
-            if (moved) { Body.Position = t.Position.ToJ(); Body.Orientation = t.Rotation.ToJ(); }
+            if (moved) { Body.Position = t.Position.ToJ(); Body.Orientation = WorldPose.Rotation(t).ToJ(); }
             SyncedVersion = t.Version;
             return;
         }
@@ -280,7 +280,7 @@ internal sealed class PhysicsBody
         var rot = Body.Orientation.ToN();
         _writeBackKinematic = rb._movePosition.HasValue || rb._moveRotation.HasValue;
         var targetPos = rb._movePosition ?? (moved ? t.Position : pos);
-        var targetRot = rb._moveRotation ?? (moved ? t.Rotation : rot);
+        var targetRot = rb._moveRotation ?? (moved ? WorldPose.Rotation(t) : rot);
         rb._movePosition = null;
         rb._moveRotation = null;
         rb._pendingDv = rb._pendingDw = Vector3.Zero;

@@ -226,7 +226,9 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
 
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(dt, false);
+        _contacts.BeginStep();
+        try { _world.Step(dt, false); }
+        finally { _contacts.EndStep(); }
         StepLibraryBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
@@ -243,7 +245,7 @@ public sealed class PhysicsSystem : EngineSystem
     public override void Update()
     {
         if (_world is null) return;
-        float alpha = Math.Clamp((float)(EngineRuntime.Loop.Time.Accumulator / Time.FixedDeltaTime), 0f, 1f);
+        float alpha = Math.Clamp((float)(TimeState.Current!.Accumulator / Time.FixedDeltaTime), 0f, 1f);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Interpolate(alpha);
     }
 

@@ -32,7 +32,7 @@ internal sealed class TriggerVolume
     public void Update(PhysicsSystem system, List<PhysicsEvent> events)
     {
         var t = Collider.Transform;
-        var scale = t.LossyScale;
+        var scale = WorldPose.Scale(t);
         if (ShapeDirty || _shape is null || scale != _builtScale)
         {
             _shape = ShapeBuilder.BuildTrigger(Collider, scale);
@@ -40,7 +40,7 @@ internal sealed class TriggerVolume
             ShapeDirty = false;
         }
         var pos = t.TransformPoint(Collider.Center).ToJ();
-        var rot = t.Rotation.ToJ();
+        var rot = WorldPose.Rotation(t).ToJ();
         var box = Bounds(_shape, rot, pos);
 
         _stamp = system.NextTriggerStamp();

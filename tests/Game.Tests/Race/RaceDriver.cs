@@ -65,7 +65,7 @@ internal sealed class RaceDriver : IDisposable
         RaceContent.Register();
         DownhillRivals.Content.Flags.FlagPictures.Register();
         configure?.Invoke(GameSettings.Instance!);
-        RaceRandom.Seed(seed);
+        RaceSeed.Seed(seed);
         GameSaveData.Instance!.LevelIndex = levelIndex;
         var race = new RaceDriver(driver);
         RaceFlow.Current = race.Flow;

@@ -196,6 +196,29 @@ public class RaceSessionTests
     }
 
     [Theory]
+    [InlineData(0.1f, true)]   // jammed: it jiggles a few centimetres every frame and gets nowhere
+    [InlineData(0f, true)]
+    [InlineData(2f, false)]    // rolling slowly on: never stuck
+    public void A_ball_that_jiggles_in_place_is_stuck_too(float jiggle, bool stuck)
+    {
+        using var race = RaceDriver.Start(0);
+        race.UntilRaceStarts();
+        race.Frames(1);
+        var body = race.Player.GetComponent<Rigidbody>()!;
+        body.Constraints = RigidbodyConstraints.FreezeAll;
+        var anchor = race.Player.Transform.Position;
+        var side = race.Player.Transform.Right;
+        for (int frame = 0; frame < 330; frame++)
+        {
+            // Back and forth every frame for a jam; a steady crawl of 2 m/s along the ball's side for a rolling one.
+            var offset = jiggle < 1f ? side * (frame % 2 == 0 ? jiggle : -jiggle) : side * (jiggle * frame / 60f);
+            race.Player.Transform.Position = anchor + offset;
+            race.Frames(1);
+        }
+        Assert.Equal(stuck, race.Player.DataComponent.IsStuck);
+    }
+
+    [Theory]
     [InlineData(1, "1st")]
     [InlineData(2, "2nd")]
     [InlineData(3, "3rd")]

@@ -143,7 +143,8 @@ internal sealed partial class TrackBuilder
         _path.Straight(length, -6f);
         var chunk = Channel("Finish");
         Volume(chunk, "FinishAccelerator", 0f, 0.5f, 2.2f).AddComponent<FinishAcceleratorTrigger>();
-        var line = Volume(chunk, "FinishLine", 0.62f, 0.7f, 3f);
+        // Deep and tall, to the end of the straight: a fast ball must not hop over the line into the roulette.
+        var line = Volume(chunk, "FinishLine", 0.62f, 1f, 4f);
         line.AddComponent<Game.Balls.Finish>();
         line.AddComponent<Member>().groups = new[] { RaceGroups.Finish };
         var (start, end) = LastPiece;

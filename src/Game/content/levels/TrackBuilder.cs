@@ -123,13 +123,28 @@ internal sealed partial class TrackBuilder
         return obj;
     }
 
+    /// <summary>
+    /// The frame at a share (0 to 1) of a piece's length, interpolated between the path's frames: a straight has
+    /// only its two end frames, and picking one of them put every spawn point and trigger at the piece's start.
+    /// </summary>
     PathFrame FrameAt(int start, int end, float t)
     {
         var frames = _path.Frames;
         float d0 = frames[start].Distance, d1 = frames[end].Distance;
         float want = d0 + (d1 - d0) * Math.Clamp(t, 0f, 1f);
         int i = start;
-        while (i < end && frames[i + 1].Distance < want) i++;
-        return frames[Math.Min(i, end)];
+        while (i < end - 1 && frames[i + 1].Distance < want) i++;
+        if (i >= end) return frames[end];
+        var a = frames[i];
+        var b = frames[i + 1];
+        float span = b.Distance - a.Distance;
+        float u = span > 1e-6f ? Math.Clamp((want - a.Distance) / span, 0f, 1f) : 0f;
+        if (u <= 0f) return a;
+        if (u >= 1f) return b;
+        var forward = Vector3.Normalize(Vector3.Lerp(a.Forward, b.Forward, u));
+        var right = Vector3.Normalize(Vector3.Lerp(a.Right, b.Right, u));
+        var up = Vector3.Normalize(Vector3.Cross(right, forward));
+        right = Vector3.Cross(forward, up);
+        return new PathFrame(Vector3.Lerp(a.Position, b.Position, u), forward, right, up, want);
     }
 }

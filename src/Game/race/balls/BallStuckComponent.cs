@@ -4,10 +4,16 @@ using Game.Core;
 
 namespace Game.Balls;
 
-/// <summary>A ball that stays within 0.01 units of one point for 5 s is stuck; moving again makes it out.</summary>
+/// <summary>
+/// A ball that stays near one point for 5 s is stuck; leaving that point again makes it out. "Near" is a circle
+/// around where the ball settled, not the last frame's position: a ball jammed in a funnel jiggles a few
+/// centimetres every frame without ever getting anywhere, and must count as stuck too.
+/// </summary>
 public sealed class BallStuckComponent : BallComponentBase
 {
     internal float distance = 0.01f;
+    /// <summary>How far a ball may wander around its anchor and still count as standing (about a ball's radius).</summary>
+    internal float jiggleRadius = 0.5f;
     internal float timeToStuck = 5f;
     internal float currentStuckTime;
     internal Vector3 lastPositon;
@@ -43,9 +49,10 @@ public sealed class BallStuckComponent : BallComponentBase
         }
         var position = Transform.LocalPosition;
         float d = Vector3.Distance(position, lastPositon);
+        float leave = MathF.Max(distance, jiggleRadius);
         if (!data.IsStuck)
         {
-            if (d > distance)
+            if (d > leave)
             {
                 lastPositon = position;
                 currentStuckTime = 0f;
@@ -59,7 +66,7 @@ public sealed class BallStuckComponent : BallComponentBase
             }
             return;
         }
-        if (d > distance)
+        if (d > leave)
         {
             data.IsStuck = false;
             handler?.OnBallOut(ball);
