@@ -32,8 +32,11 @@ public class RaceHudTests
         {
             var marker = bar.Markers[ball];
             Assert.Same(ball, marker.LinkedBall);
+            // The skin's icon when it has one, else a disc of its main colour.
+            var icon = GameSettings.Instance!.GetBallVisualSettings(ball.DataComponent.Id)?.Icon;
             var design = Array.Find(SkinCatalogue.All, d => d.Id == ball.DataComponent.Id);
-            Assert.Equal(design.Main, marker.DiscColor);
+            if (icon is not null) Assert.True(marker.ShowsIcon, ball.DataComponent.Id);
+            else Assert.Equal(design.Main, marker.DiscColor);
         }
         // Stacked from top to bottom, no more than 6 units apart.
         var ys = balls.Select(b => bar.Markers[b].RectTransform!.AnchoredPosition.Y).ToList();

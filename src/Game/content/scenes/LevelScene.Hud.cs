@@ -179,7 +179,8 @@ public static partial class LevelScene
         marker._ring = Img(rt, "Ring", UiSprites.Circle, Color.White, Middle, Vector2.Zero, new Vector2(60f, 60f));
         marker._ballDisc = Img(rt, "Disc", UiSprites.Circle, Color.White, Middle, Vector2.Zero, new Vector2(46f, 46f));
         var gloss = Img(rt, "Gloss", UiSprites.Circle, Color.White.WithAlpha(0.35f), Middle, new Vector2(-7f, 8f), new Vector2(16f, 16f));
-        marker._ballIcon = UiFactory.Rect(rt, "Icon", Middle, Vector2.Zero, new Vector2(50f, 50f)).SceneObject.AddComponent<RawImage>();
+        marker._ballIcon = UiFactory.Rect(rt, "Icon", Middle, Vector2.Zero, new Vector2(50f, 50f)).SceneObject.AddComponent<Image>();
+        marker._ballIcon.PreserveAspect = true;
         shadow.RaycastTarget = marker._ring.RaycastTarget = marker._ballDisc.RaycastTarget = gloss.RaycastTarget = marker._ballIcon.RaycastTarget = false;
         return rt.SceneObject;
     }

@@ -78,7 +78,7 @@ public sealed class BallProgress : Component
     /// </summary>
     internal static Func<string, Color>? SkinColor;
 
-    internal RawImage? _ballIcon;
+    internal Image? _ballIcon;
     internal Image? _ballDisc;
     internal Image? _ring;
     Ball? _linkedBall;
@@ -89,7 +89,7 @@ public sealed class BallProgress : Component
 
     public RectTransform? RectTransform => _rectTransform;
     public Ball? LinkedBall => _linkedBall;
-    public bool ShowsIcon => _ballIcon is { Texture: not null } && _ballIcon.SceneObject.ActiveSelf;
+    public bool ShowsIcon => _ballIcon is { Sprite: not null } && _ballIcon.SceneObject.ActiveSelf;
     public Color DiscColor => _ballDisc?.Color ?? Color.White;
 
     public void Initialize(Ball ball, RectTransform parent)
@@ -101,7 +101,7 @@ public sealed class BallProgress : Component
         var icon = GameSettings.Instance?.GetBallVisualSettings(id)?.Icon;
         if (_ballIcon is not null)
         {
-            _ballIcon.Texture = icon;
+            _ballIcon.Sprite = icon;
             _ballIcon.SceneObject.SetActive(icon is not null);
         }
         if (_ballDisc is not null)
