@@ -14,22 +14,9 @@ public class MetaShopButton : ClickableZephButton2
 
     public void TryShowNotification()
     {
-        if (_notification is null || !HasUnseenBall()) return;
+        if (_notification is null || !ShopBalls.HasNewlyReachableBall()) return;
         _notification.SceneObject.SetActive(true);
         DoShow(_notification, 0.3f, 0f);
-    }
-
-    static bool HasUnseenBall()
-    {
-        var settings = GameSettings.Instance!;
-        var save = GameSaveData.Instance!;
-        var balls = settings.BallsSettings;
-        for (int i = 0; i < balls.Count; i++)
-        {
-            var ball = balls[i];
-            if (ball.Level > 0 && ball.IsBallAvailableLevel() && !save.IsBallViewed(ball.Id)) return true;
-        }
-        return false;
     }
 
     public void DoShow(Transform target, float duration, float delay)

@@ -7,8 +7,9 @@ namespace Game.DevTools.Autoplay;
 
 /// <summary>
 /// The bot on the meta screen: clears the shop's tutorial through the shop, takes the free ball batches,
-/// watches one video batch every third visit, lets the balls run a few seconds, takes a waiting machine
-/// part, then presses play. Taps only, at drawn buttons.
+/// visits the shop when its mark shows or a random ball is affordable, watches one video batch every third
+/// visit, lets the balls run a few seconds, takes a waiting machine part, then presses play. Taps only, at
+/// drawn buttons.
 /// </summary>
 public sealed class MetaScreenPilot : ScreenPilot
 {
@@ -50,6 +51,11 @@ public sealed class MetaScreenPilot : ScreenPilot
         if (!_videoTaken && _visits % 3 == 0 && meta._getBallsRewardedVideoButton?.Button is { } video && IsUp(video))
         {
             _videoTaken = Tap(hand, video, "a video ball batch (every third visit)");
+            return;
+        }
+        if (!_shopTaken && IsUp(meta._shopButton) && (meta._shopButton!.IsNotificationShown || ShopBalls.CanGetRandomBall()))
+        {
+            _shopTaken = Tap(hand, meta._shopButton, meta._shopButton.IsNotificationShown ? "the shop (its mark shows)" : "the shop (a random ball is affordable)");
             return;
         }
         if (_watchUntil < 0f)
