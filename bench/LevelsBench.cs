@@ -60,7 +60,7 @@ public sealed class LevelsBench : IBenchmark
             driver.Click(GameSession.ScreenPointOf(GameSession.Instance!.StartButton!));
         }
         driver.Until(() => handler.ActiveState == LevelHandler.State.RaceInProgress, 720);
-        Game.DevTools.Autoplay.Autoplay.Install();
+        DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         var lastOnTrack = new Dictionary<Ball, string>();
         float t = 0f;
         while (t < 150f)

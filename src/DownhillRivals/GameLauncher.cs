@@ -58,7 +58,7 @@ public static class GameLauncher
             var loop = EngineRuntime.Start(backend, engineOptions);
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
-            Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
+            DownhillRivals.DevTools.Autoplay.Autoplay.InstallWhenAsked();
             // A headless capture is repeatable only when no clip is still being made when it is first played.
             if (options.AudioOutPath is not null && options.Headless)
             {
@@ -120,7 +120,7 @@ public static class GameLauncher
     {
         if (!options.Autoplay && options.Seed is null) return options.Extras;
         var extras = new Dictionary<string, string>(options.Extras);
-        if (options.Autoplay) extras[Game.DevTools.Autoplay.Autoplay.OptionName] = "on";
+        if (options.Autoplay) extras[DownhillRivals.DevTools.Autoplay.Autoplay.OptionName] = "on";
         if (options.Seed is { } seed) extras[Game.Balls.RaceSeed.OptionName] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return extras;
     }

@@ -23,7 +23,7 @@ public sealed partial class GameDriver
         var driver = StartEngine(options, width, height);
         before?.Invoke();
         GameComposition.Launch();
-        Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
+        DownhillRivals.DevTools.Autoplay.Autoplay.InstallWhenAsked();
         return driver;
     }
 

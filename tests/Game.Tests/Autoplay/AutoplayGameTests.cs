@@ -1,7 +1,7 @@
 using Engine;
 using Game.Balls;
 using Game.Core;
-using Game.DevTools.Autoplay;
+using DownhillRivals.DevTools.Autoplay;
 using Kestrel;
 using TestSupport;
 
@@ -9,7 +9,7 @@ namespace Game.Tests.Autoplay;
 
 public class AutoplayGameTests
 {
-    static readonly Dictionary<string, string> s_autoplay = new() { [Game.DevTools.Autoplay.Autoplay.OptionName] = "on" };
+    static readonly Dictionary<string, string> s_autoplay = new() { [DownhillRivals.DevTools.Autoplay.Autoplay.OptionName] = "on" };
 
     [Fact]
     public void A_first_launch_with_autoplay_boots_shows_the_splash_loads_level_1_and_the_bot_wins_it()

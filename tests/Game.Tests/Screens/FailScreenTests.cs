@@ -2,7 +2,7 @@ using Engine;
 using Game.Core;
 using Kestrel.UI;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Screens;
 
@@ -78,7 +78,7 @@ public sealed class FailScreenTests : IDisposable
         GameSaveData.Instance!.IsRateAppShown = true;
         _driver.Click("RestartButton");
         Assert.True(_driver.Until(() => Vornex.StandIn.Advert is not null, 10), "No interstitial before the restart.");
-        Assert.Equal(VornexSdk.AdvertKind.Interstitial, Vornex.StandIn.Advert!.Kind);
+        Assert.Equal(DownhillRivals.Sdk.AdvertKind.Interstitial, Vornex.StandIn.Advert!.Kind);
         Assert.Equal("ad_interstitial_result", Vornex.StandIn.Advert.Placement);
         _driver.Seconds(1f);
         Assert.NotNull(UIScreenLayout.FindScreen<FailScreen>());

@@ -6,7 +6,7 @@ using Engine.Physics;
 using Game.Core;
 using Kestrel;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Screens;
 

@@ -52,7 +52,7 @@ public static class GameAudio
 
     public static void Register()
     {
-        Resources.RegisterAsset(VarodIredoreNames.MixerPath, GameMixer.Create);
+        Resources.RegisterAsset(SoundNames.MixerPath, GameMixer.Create);
         foreach (var (path, seconds, make) in Effects)
         {
             var (p, f, m) = (path, StereoBuffer.FramesFor(seconds), make);
@@ -124,7 +124,7 @@ public static class GameAudio
 }
 
 /// <summary>Resource names the sound manager looks up.</summary>
-internal static class VarodIredoreNames
+internal static class SoundNames
 {
     public const string MixerPath = Kora.VarodIredore.VarodIredore.MixerResourcePath;
 }

@@ -97,7 +97,7 @@ public static partial class LevelScene
         var rt = UiFactory.Rect(parent, "LevelsMap", Top, new Vector2(0f, -335f), new Vector2(860f, 130f));
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var back = ZephUiFactory.RoundedPanel(rt, "Back", Navy.WithAlpha(0.38f), Middle, Vector2.Zero, new Vector2(860f, 130f), 65f);
+        var back = GameUiFactory.RoundedPanel(rt, "Back", Navy.WithAlpha(0.38f), Middle, Vector2.Zero, new Vector2(860f, 130f), 65f);
         back.RaycastTarget = false;
         back.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         var line = Img(rt, "Line", UiSprites.RoundedRect(8), Color.White.WithAlpha(0.55f), Middle, Vector2.Zero, new Vector2(560f, 12f));
@@ -148,8 +148,8 @@ public static partial class LevelScene
         var rt = UiFactory.Rect(parent, "ProgressBar", Top, new Vector2(-20f, -150f), size);
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        ZephUiFactory.SoftShadow(rt, "Shadow", Middle, Vector2.Zero, size, 0.28f, 6f);
-        var track = ZephUiFactory.RoundedPanel(rt, "Track", Navy.WithAlpha(0.5f), Middle, Vector2.Zero, size, size.Y * 0.5f);
+        GameUiFactory.SoftShadow(rt, "Shadow", Middle, Vector2.Zero, size, 0.28f, 6f);
+        var track = GameUiFactory.RoundedPanel(rt, "Track", Navy.WithAlpha(0.5f), Middle, Vector2.Zero, size, size.Y * 0.5f);
         track.RaycastTarget = false;
         var fill = Img(rt, "Fill", ProceduralSprites.Bar, PlaceGold, Middle, Vector2.Zero, size - new Vector2(12f, 12f));
         fill.Type = ImageType.Filled;
@@ -253,7 +253,7 @@ public static partial class LevelScene
         var group = holder.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         holder.LocalScale = Vector3.Zero;
-        var button = ZephUiFactory.RaisedButton(holder, "StartButton", "TAP TO START", ZephUiFactory.Green, ZephUiFactory.GreenSide, Middle, Vector2.Zero, new Vector2(640f, 190f), thickness: 18f, fontSize: 64f);
+        var button = GameUiFactory.RaisedButton(holder, "StartButton", "TAP TO START", GameUiFactory.Green, GameUiFactory.GreenSide, Middle, Vector2.Zero, new Vector2(640f, 190f), thickness: 18f, fontSize: 64f);
         var hotKey = button.SceneObject.AddComponent<ButtonHotKey>();
         hotKey.key = Key.Space;
         hotKey.clickOnRelease = true;
@@ -267,8 +267,8 @@ public static partial class LevelScene
         var rt = UiFactory.Rect(parent, "WaitingOpponents", Middle, new Vector2(0f, -170f), new Vector2(940f, 130f));
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        ZephUiFactory.SoftShadow(rt, "Shadow", Middle, Vector2.Zero, new Vector2(940f, 130f), 0.3f, 8f);
-        var pill = ZephUiFactory.RoundedPanel(rt, "Pill", Navy.WithAlpha(0.62f), Middle, Vector2.Zero, new Vector2(940f, 130f), 65f);
+        GameUiFactory.SoftShadow(rt, "Shadow", Middle, Vector2.Zero, new Vector2(940f, 130f), 0.3f, 8f);
+        var pill = GameUiFactory.RoundedPanel(rt, "Pill", Navy.WithAlpha(0.62f), Middle, Vector2.Zero, new Vector2(940f, 130f), 65f);
         pill.RaycastTarget = false;
         // Left-aligned from a fixed start so the growing dots do not shift the words.
         var text = UiFactory.Label(rt, "WaitingText", GameSession.WaitingText, 54f, Color.White, TextAnchor.MiddleLeft, bold: true);
@@ -285,7 +285,7 @@ public static partial class LevelScene
         rt.Pivot = new Vector2(0.5f, 0f);
         rt.SizeDelta = new Vector2(10f, 10f);
         var view = rt.SceneObject.AddComponent<BallWorldView>();
-        var plate = ZephUiFactory.RoundedPanel(rt, "Plate", Navy.WithAlpha(0.72f), new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(220f, 62f), 31f);
+        var plate = GameUiFactory.RoundedPanel(rt, "Plate", Navy.WithAlpha(0.72f), new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(220f, 62f), 31f);
         plate.RaycastTarget = false;
         view._plate = (RectTransform)plate.Transform;
         var flag = UiFactory.Rect(plate.Transform, "Flag", Middle, Vector2.Zero, new Vector2(view._flagWidth, 36f)).SceneObject.AddComponent<RawImage>();

@@ -35,11 +35,11 @@ internal static class FinishRows
         var rt = UiFactory.Rect(parent, "FinishRow" + (index + 1), new Vector2(0.5f, 1f), position, size);
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        ZephUiFactory.SoftShadow(rt, "Shadow", new Vector2(0.5f), Vector2.Zero, size, 0.22f, 6);
-        var back = ZephUiFactory.RoundedPanel(rt, "Back", OtherBack, new Vector2(0.5f), Vector2.Zero, size, 30);
+        GameUiFactory.SoftShadow(rt, "Shadow", new Vector2(0.5f), Vector2.Zero, size, 0.22f, 6);
+        var back = GameUiFactory.RoundedPanel(rt, "Back", OtherBack, new Vector2(0.5f), Vector2.Zero, size, 30);
         back.RaycastTarget = false;
 
-        var badge = ZephUiFactory.RoundedPanel(rt, "Badge", Badge, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(72, 72), 36);
+        var badge = GameUiFactory.RoundedPanel(rt, "Badge", Badge, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(72, 72), 36);
         badge.RaycastTarget = false;
         var place = UiFactory.Label(badge.Transform, "Place", "1", 44, Color.White, bold: true);
         var dead = UiFactory.Image(badge.Transform, "Out", UiSprites.Get("close"), Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(44, 44));
@@ -48,19 +48,19 @@ internal static class FinishRows
         crown.RaycastTarget = false;
         crown.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
 
-        var flagFrame = ZephUiFactory.RoundedPanel(rt, "FlagFrame", new Color(0, 0, 0, 0.12f), new Vector2(0, 0.5f), new Vector2(162, 0), new Vector2(80, 56), 10);
+        var flagFrame = GameUiFactory.RoundedPanel(rt, "FlagFrame", new Color(0, 0, 0, 0.12f), new Vector2(0, 0.5f), new Vector2(162, 0), new Vector2(80, 56), 10);
         flagFrame.RaycastTarget = false;
         var flag = UiFactory.Rect(flagFrame.Transform, "Flag", new Vector2(0.5f), Vector2.Zero, new Vector2(72, 48)).SceneObject.AddComponent<RawImage>();
         flag.RaycastTarget = false;
 
-        var name = UiFactory.Label(rt, "Name", "", 42, ZephUiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
+        var name = UiFactory.Label(rt, "Name", "", 42, GameUiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
         name.RectTransform.Stretch(220, 0, 250, 0);
         name.Ellipsis = true;
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         var coin = UiFactory.Image(rt, "Coin", UiSprites.Get("coin"), Gold, new Vector2(1, 0.5f), new Vector2(-52, 0), new Vector2(54, 54));
         coin.RaycastTarget = false;
-        var reward = UiFactory.Label(rt, "Reward", "0", 44, ZephUiFactory.Ink, TextAnchor.MiddleRight, bold: true);
+        var reward = UiFactory.Label(rt, "Reward", "0", 44, GameUiFactory.Ink, TextAnchor.MiddleRight, bold: true);
         reward.RectTransform.Stretch(width - 250, 0, 92, 0);
 
         var row = rt.SceneObject.AddComponent<FinishPlaceItem>();

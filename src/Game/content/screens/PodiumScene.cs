@@ -27,8 +27,8 @@ internal static class PodiumScene
         var podiumGroupRt = UiFactory.Rect(s.Content, "PodiumGroup", new Vector2(0.5f), new Vector2(0, 200), PictureSize);
         var podiumGroup = podiumGroupRt.SceneObject.AddComponent<CanvasGroup>();
         // A white frame with a soft shadow around the picture, like a photo of the finish.
-        ZephUiFactory.SoftShadow(podiumGroupRt, "Shadow", new Vector2(0.5f), Vector2.Zero, PictureSize + new Vector2(40, 40), 0.4f, 16);
-        ZephUiFactory.RoundedPanel(podiumGroupRt, "Frame", Color.White, new Vector2(0.5f), Vector2.Zero, PictureSize + new Vector2(40, 40), 44).RaycastTarget = false;
+        GameUiFactory.SoftShadow(podiumGroupRt, "Shadow", new Vector2(0.5f), Vector2.Zero, PictureSize + new Vector2(40, 40), 0.4f, 16);
+        GameUiFactory.RoundedPanel(podiumGroupRt, "Frame", Color.White, new Vector2(0.5f), Vector2.Zero, PictureSize + new Vector2(40, 40), 44).RaycastTarget = false;
         var picture = UiFactory.Rect(podiumGroupRt, "PodiumPicture", new Vector2(0.5f), Vector2.Zero, PictureSize).SceneObject.AddComponent<RawImage>();
         picture.RaycastTarget = false;
 
@@ -42,7 +42,7 @@ internal static class PodiumScene
         for (int i = 0; i < stage.Slots.Length; i++) stage.Slots[i]._ballDescription = NameTag(picture.RectTransform, i);
 
         var reward = RewardCard(s.Content);
-        var next = ZephUiFactory.RaisedButton(s.Content, "NextButton", "NEXT", RewardWidgets.NextFace, RewardWidgets.NextSide, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(560, 170), 16, 64);
+        var next = GameUiFactory.RaisedButton(s.Content, "NextButton", "NEXT", RewardWidgets.NextFace, RewardWidgets.NextSide, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(560, 170), 16, 64);
         var close = RewardWidgets.TextButton(s.Content, "CloseButton", "CLAIM", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(420, 110));
 
         screen._rootGroup = s.RootGroup;
@@ -89,7 +89,7 @@ internal static class PodiumScene
         var rt = UiFactory.Rect(picture, "NameTag" + slot, new Vector2(0.5f), Vector2.Zero, new Vector2(230, 56));
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var pill = ZephUiFactory.RoundedPanel(rt, "Pill", new Color(0.06f, 0.08f, 0.22f, 0.7f), new Vector2(0.5f), Vector2.Zero, new Vector2(226, 52), 26);
+        var pill = GameUiFactory.RoundedPanel(rt, "Pill", new Color(0.06f, 0.08f, 0.22f, 0.7f), new Vector2(0.5f), Vector2.Zero, new Vector2(226, 52), 26);
         pill.RaycastTarget = false;
         var flag = UiFactory.Rect(pill.Transform, "Flag", new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 30)).SceneObject.AddComponent<RawImage>();
         flag.RaycastTarget = false;

@@ -38,7 +38,7 @@ internal static class ResultScene
         var percent = ScreenTitles.Heading(UiFactory.Rect(s.Content, "GiftPercent", new Vector2(0.5f), new Vector2(0, -310), new Vector2(400, 120)), "0%", 96);
 
         var buttons = UiFactory.Rect(s.Content, "ButtonBase", new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(680, 190));
-        var get = ZephUiFactory.RaisedButton(buttons, "GetButton", "CLAIM", RewardWidgets.VideoFace, RewardWidgets.VideoSide, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 180), 16, 70);
+        var get = GameUiFactory.RaisedButton(buttons, "GetButton", "CLAIM", RewardWidgets.VideoFace, RewardWidgets.VideoSide, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 180), 16, 70);
         var (_, video, _) = RewardWidgets.VideoButton(buttons, "GiftVideoButton", "GET IT", new Vector2(0.5f), Vector2.Zero, new Vector2(600, 180), 66);
         var close = RewardWidgets.TextButton(s.Content, "CloseButton", "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(460, 110));
 

@@ -19,8 +19,8 @@ internal static class RewardWidgets
     public static RectTransform CardPanel(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius = 48)
     {
         var rt = UiFactory.Rect(parent, name, anchor, position, size);
-        ZephUiFactory.SoftShadow(rt, "Shadow", new Vector2(0.5f), Vector2.Zero, size, 0.32f, 14);
-        var face = ZephUiFactory.RoundedPanel(rt, "Face", Card, new Vector2(0.5f), Vector2.Zero, size, radius);
+        GameUiFactory.SoftShadow(rt, "Shadow", new Vector2(0.5f), Vector2.Zero, size, 0.32f, 14);
+        var face = GameUiFactory.RoundedPanel(rt, "Face", Card, new Vector2(0.5f), Vector2.Zero, size, radius);
         face.RaycastTarget = false;
         return rt;
     }
@@ -28,7 +28,7 @@ internal static class RewardWidgets
     /// <summary>A green raised button with the video icon and a label; its rewarded-video module takes the placement later.</summary>
     public static (ClickableZephButton2 Button, RewardedVideoButtonModule Video, RectTransform Top) VideoButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 56)
     {
-        var button = ZephUiFactory.RaisedButton(parent, name, label, VideoFace, VideoSide, anchor, position, size, 16, fontSize, "video");
+        var button = GameUiFactory.RaisedButton(parent, name, label, VideoFace, VideoSide, anchor, position, size, 16, fontSize, "video");
         var video = button.SceneObject.AddComponent<RewardedVideoButtonModule>();
         video._mainComponent = button;
         return (button, video, button._top!);
@@ -37,7 +37,7 @@ internal static class RewardWidgets
     /// <summary>A quiet button: a translucent pill with a white label, for declining or moving on.</summary>
     public static ScalableZephButton TextButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 46)
     {
-        var button = ZephUiFactory.ScalableButton(parent, name, label, new Color(0.1f, 0.12f, 0.3f, 0.55f), anchor, position, size, fontSize);
+        var button = GameUiFactory.ScalableButton(parent, name, label, new Color(0.1f, 0.12f, 0.3f, 0.55f), anchor, position, size, fontSize);
         return button;
     }
 

@@ -16,10 +16,10 @@ internal static class ScreenTitles
     {
         var size = new Vector2(width, 130);
         var rt = UiFactory.Rect(parent, "Title", anchor, position, size);
-        ZephUiFactory.SoftShadow(rt, "Shadow", new Vector2(0.5f), Vector2.Zero, size, 0.3f, 10);
-        var side = ZephUiFactory.RoundedPanel(rt, "Side", RibbonSide, new Vector2(0.5f), new Vector2(0, -10), size, 50);
+        GameUiFactory.SoftShadow(rt, "Shadow", new Vector2(0.5f), Vector2.Zero, size, 0.3f, 10);
+        var side = GameUiFactory.RoundedPanel(rt, "Side", RibbonSide, new Vector2(0.5f), new Vector2(0, -10), size, 50);
         side.RaycastTarget = false;
-        var face = ZephUiFactory.RoundedPanel(rt, "Face", RibbonColor, new Vector2(0.5f), Vector2.Zero, size, 50);
+        var face = GameUiFactory.RoundedPanel(rt, "Face", RibbonColor, new Vector2(0.5f), Vector2.Zero, size, 50);
         face.RaycastTarget = false;
         var label = Heading(face.Transform, text, 76);
         _ = label;

@@ -4,7 +4,7 @@ using Game.Balls;
 using Game.Core;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>
 /// The bot of --autoplay. Each frame it looks at the race as a player would: taps the start button of a solo

@@ -1,7 +1,7 @@
 using Engine;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>The finishing list closes by itself: the bot watches it fill and waits.</summary>
 public sealed class LeaderboardPilot : ScreenPilot

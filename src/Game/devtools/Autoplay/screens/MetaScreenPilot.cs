@@ -3,7 +3,7 @@ using Kestrel;
 using Kestrel.Ads;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>
 /// The bot on the meta screen: clears the shop's tutorial through the shop, takes the free ball batches,

@@ -1,7 +1,7 @@
 using Engine;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>
 /// On the podium the bot takes the video offer every other level and watches the simulated video to the end

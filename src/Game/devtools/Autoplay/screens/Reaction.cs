@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>A player's reaction: a button is tapped only once it has been on the screen for a moment.</summary>
 internal sealed class Reaction

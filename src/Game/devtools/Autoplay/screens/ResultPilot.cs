@@ -1,7 +1,7 @@
 using Engine;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>On the result screen the bot takes a full bar's gift: the free get button, or the video watched to the end.</summary>
 public sealed class ResultPilot : ScreenPilot

@@ -1,4 +1,4 @@
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>The screens the bot knows how to play, first match wins. Each screen family adds its pilot here.</summary>
 static class ScreenPilots
