@@ -56,22 +56,32 @@ internal static class RaceEffects
 
     public static SceneObject SlotSparkle => s_slot ??= Burst("SlotSparkle", 40, new Color(1f, 0.9f, 0.3f), new Color(1f, 0.5f, 0.9f), 6f, 0.3f, 0.9f);
 
+    /// <summary>
+    /// The game's confetti, wherever it falls (the roulette, the finish arch, the podium, the screens): paper
+    /// dots of the party palette drifting down from a box. Callers set how it is emitted.
+    /// </summary>
+    public static ParticleSystem AddConfetti(SceneObject obj, Vector3 box, MinMax speed, MinMax size, MinMax lifetime, float gravity, string name = "Confetti")
+    {
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Shape = ParticleShape.Box;
+        ps.ShapeBoxSize = box;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.StartLifetime = lifetime;
+        ps.GravityModifier = gravity;
+        ps.StartPalette = new[] { Color.Hex("#FF4D6D"), Color.Hex("#FFD23F"), Color.Hex("#3BCEAC"), Color.Hex("#5E60CE"), Color.Hex("#FFFFFF") };
+        ps.Material = new Material(name) { Unlit = true, MainTexture = SoftDot(), Blend = Blending.Alpha, ReceiveFog = false };
+        return ps;
+    }
+
     /// <summary>Confetti over the roulette, shown when the first ball arrives.</summary>
     public static SceneObject Confetti(Transform parent)
     {
         var obj = new SceneObject("Confetti", parent);
         obj.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.Shape = ParticleShape.Box;
-        ps.ShapeBoxSize = new Vector3(9f, 0.5f, 9f);
-        ps.StartSpeed = new MinMax(0.5f, 2f);
-        ps.StartSize = new MinMax(0.12f, 0.22f);
-        ps.StartLifetime = new MinMax(2f, 3.5f);
-        ps.GravityModifier = 0.25f;
+        var ps = AddConfetti(obj, new Vector3(9f, 0.5f, 9f), new MinMax(0.5f, 2f), new MinMax(0.12f, 0.22f), new MinMax(2f, 3.5f), 0.25f);
         ps.RateOverTime = 60f;
         ps.Duration = 3f;
-        ps.StartPalette = new[] { Color.Hex("#FF4D6D"), Color.Hex("#FFD23F"), Color.Hex("#3BCEAC"), Color.Hex("#5E60CE"), Color.Hex("#FFFFFF") };
-        ps.Material = new Material("Confetti") { Unlit = true, MainTexture = SoftDot(), Blend = Blending.Alpha, ReceiveFog = false };
         return obj;
     }
 

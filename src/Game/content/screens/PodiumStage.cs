@@ -89,20 +89,12 @@ internal static class PodiumStage
     {
         var obj = new SceneObject("Confetti", parent) { Layer = Layer };
         obj.Transform.LocalPosition = new Vector3(0f, 5.5f, 0f);
-        var ps = obj.AddComponent<ParticleSystem>();
+        var ps = Game.Content.Levels.RaceEffects.AddConfetti(obj, new Vector3(8f, 0.5f, 3f), new MinMax(0.5f, 2.5f), new MinMax(0.12f, 0.24f), new MinMax(2.5f, 4f), 0.3f, "PodiumConfetti");
         ps.Looping = false;
         ps.PlayOnAwake = false;
-        ps.Shape = ParticleShape.Box;
-        ps.ShapeBoxSize = new Vector3(8f, 0.5f, 3f);
-        ps.StartSpeed = new MinMax(0.5f, 2.5f);
-        ps.StartSize = new MinMax(0.12f, 0.24f);
-        ps.StartLifetime = new MinMax(2.5f, 4f);
-        ps.GravityModifier = 0.3f;
         ps.RateOverTime = 0f;
         ps.Bursts = new[] { new ParticleBurst(0f, 160), new ParticleBurst(0.5f, 90) };
         ps.Duration = 2.5f;
-        ps.StartPalette = new[] { Color.Hex("#FF4D6D"), Color.Hex("#FFD23F"), Color.Hex("#3BCEAC"), Color.Hex("#5E60CE"), Color.Hex("#FFFFFF") };
-        ps.Material = new Material("PodiumConfetti") { Unlit = true, MainTexture = Game.Content.Levels.RaceEffects.SoftDot(), Blend = Blending.Alpha, ReceiveFog = false };
         var confetti = obj.AddComponent<Confetti>();
         confetti._rootParticle = ps;
         return confetti;
