@@ -30,7 +30,10 @@ internal sealed class GameProcess : IDisposable
     public int Id => _process.Id;
 
     /// <summary>Waits until the game's log holds a line with the text; false when the process ended or the time ran out.</summary>
-    public bool WaitForLog(string dataDir, string text, TimeSpan limit)
+    public bool WaitForLog(string dataDir, string text, TimeSpan limit) => WaitForLog(dataDir, text, 1, limit);
+
+    /// <summary>Waits until the text stands <paramref name="times"/> times in the game's log.</summary>
+    public bool WaitForLog(string dataDir, string text, int times, TimeSpan limit)
     {
         string log = Path.Combine(dataDir, "logs", "game.log");
         var until = DateTime.UtcNow + limit;
@@ -39,7 +42,10 @@ internal sealed class GameProcess : IDisposable
             try
             {
                 using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-                if (reader.ReadToEnd().Contains(text)) return true;
+                string written = reader.ReadToEnd();
+                int found = 0;
+                for (int at = written.IndexOf(text, StringComparison.Ordinal); at >= 0 && found < times; at = written.IndexOf(text, at + text.Length, StringComparison.Ordinal)) found++;
+                if (found >= times) return true;
             }
             catch (IOException) { }
             Thread.Sleep(20);

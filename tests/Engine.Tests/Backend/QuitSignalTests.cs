@@ -34,6 +34,21 @@ public sealed class QuitSignalTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_after_the_second_won_level_keeps_it()
+    {
+        if (!GameProcess.CanSignal) return;
+        using (var game = GameProcess.Start(_dir, "--headless", "--autoplay", "--seed", "5"))
+        {
+            // The meta screen comes after each won level's podium and result.
+            Assert.True(game.WaitForLog(_dir, "Autoplay: watching the balls run", 2, TimeSpan.FromSeconds(120)), "the bot never won two levels");
+            game.Signal(GameProcess.SigKill);
+            game.WaitForExit(TimeSpan.FromSeconds(10));
+        }
+        var save = System.Text.Json.JsonDocument.Parse(new PrefsStore(_dir).GetString("GameSaveData"));
+        Assert.True(save.RootElement.GetProperty("LevelIndex").GetInt32() >= 2, save.RootElement.ToString());
+    }
+
+    [Fact]
     public void A_kill_at_any_moment_leaves_a_complete_save()
     {
         if (!GameProcess.CanSignal) return;
