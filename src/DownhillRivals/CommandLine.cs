@@ -28,6 +28,7 @@ public static class GameCommandLine
         public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (no drawing, no sound)." };
         public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves and logs instead of the per-user data folder.", HelpName = "DIR" };
         public readonly Option<bool> Dev = new("--dev") { Description = "Run as a development build." };
+        public readonly Option<bool> Verbose = new("--verbose") { Description = "Also show info lines (analytics, progress) on the console; they always go to the log file." };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot taps start and drives the run button as a good player would." };
         public readonly Option<int?> Seed = new("--seed")
         {
@@ -53,6 +54,7 @@ public static class GameCommandLine
             Root.Add(Autoplay);
             Seed.CustomParser = ParseSeed;
             Root.Add(Seed);
+            Root.Add(Verbose);
             ScreenshotFrames.CustomParser = ParseFrameList;
             Root.Add(ScreenshotFrames);
             foreach (var (name, description, helpName) in s_extraOptions)
@@ -72,7 +74,18 @@ public static class GameCommandLine
 
         var problems = new List<string>();
         foreach (var e in result.Errors) problems.Add(e.Message);
-        if (problems.Count == 0) CheckScreenshotFrames(d, result, problems);
+        LaunchOptions? options = null;
+        try
+        {
+            if (problems.Count == 0) CheckScreenshotFrames(d, result, problems);
+            if (problems.Count == 0) DataFolderCheck.Check(result.GetResult(d.DataDir) is not null, result.GetValue(d.DataDir), problems);
+            if (problems.Count == 0 && result.Action is null) options = Read(d, result);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A value whose own check failed while it was read (an option's parser runs when it is first asked for).
+            problems.Add(e.Message);
+        }
         if (problems.Count > 0)
         {
             foreach (var message in problems) error.WriteLine("downhill-rivals: " + message);
@@ -80,20 +93,24 @@ public static class GameCommandLine
             WriteHelp(d, error);
             return new CommandLineOutcome(null, UsageError);
         }
-        if (result.Action is not null)
+        if (options is null)
         {
             // --help or --version: the library prints them; the game does not run.
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return new CommandLineOutcome(null, 0);
         }
+        return new CommandLineOutcome(options, 0);
+    }
 
+    static LaunchOptions Read(Definition d, ParseResult result)
+    {
         var extras = new Dictionary<string, string>();
         foreach (var (name, option) in d.Extras)
             if (result.GetValue(option) is { } value) extras[name] = value;
 
         string? screenshot = result.GetValue(d.Screenshot);
         string? dataDir = result.GetValue(d.DataDir);
-        var options = new LaunchOptions
+        return new LaunchOptions
         {
             Frames = result.GetValue(d.Frames),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
@@ -102,10 +119,10 @@ public static class GameCommandLine
             Development = result.GetValue(d.Dev),
             Autoplay = result.GetValue(d.Autoplay),
             Seed = result.GetValue(d.Seed),
+            Verbose = result.GetValue(d.Verbose),
             ScreenshotFrames = result.GetValue(d.ScreenshotFrames) is { Length: > 0 } shots ? shots : Array.Empty<int>(),
             Extras = extras,
         };
-        return new CommandLineOutcome(options, 0);
     }
 
     static int? ParseFrameCount(ArgumentResult result)

@@ -20,6 +20,7 @@ public static class GameLauncher
     /// <summary>Runs the game and returns the process exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter error, Func<string, string?> environment)
     {
+        using var quitSignals = new QuitSignals();
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -31,6 +32,8 @@ public static class GameLauncher
 
         bool wasEchoing = Log.ToConsole;
         Log.ToConsole = true;
+        var wasConsoleLevel = Log.ConsoleLevel;
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         Log.OpenFile(Path.Combine(engineOptions.DataDirectory, "logs", "game.log"));
         IBackend backend;
         try
@@ -44,10 +47,10 @@ public static class GameLauncher
             Log.Error(e.Message);
             Log.CloseFile();
             Log.ToConsole = wasEchoing;
+            Log.ConsoleLevel = wasConsoleLevel;
             return 1;
         }
 
-        using var interrupt = new InterruptWatch();
         int exitCode = 0;
         try
         {
@@ -58,8 +61,9 @@ public static class GameLauncher
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var shots = new FrameShots(backend, options);
-            int frames = RunFrames(loop, options.Frames, () => interrupt.Requested, shots.AfterFrame);
+            int frames = RunFrames(loop, options.Frames, () => quitSignals.Requested, shots.AfterFrame);
             if (shots.Failed) exitCode = 1;
+            if (quitSignals.Signal is { } signal) Log.Info($"Quitting on {signal}.");
             double seconds = clock.Elapsed.TotalSeconds;
             Log.Info($"Ran {frames} frames in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second).");
 
@@ -77,6 +81,7 @@ public static class GameLauncher
             backend.Dispose();
             Log.CloseFile();
             Log.ToConsole = wasEchoing;
+            Log.ConsoleLevel = wasConsoleLevel;
         }
         return exitCode;
     }
@@ -142,23 +147,5 @@ public static class GameLauncher
         }
         Log.Info($"Screenshot saved to {path}");
         return true;
-    }
-
-    /// <summary>Turns Ctrl+C into a normal quit, so the quit messages still go out.</summary>
-    sealed class InterruptWatch : IDisposable
-    {
-        volatile bool _requested;
-        public bool Requested => _requested;
-
-        public InterruptWatch() => Console.CancelKeyPress += OnCancel;
-
-        void OnCancel(object? sender, ConsoleCancelEventArgs e)
-        {
-            if (_requested) return; // a second Ctrl+C ends the process at once
-            e.Cancel = true;
-            _requested = true;
-        }
-
-        public void Dispose() => Console.CancelKeyPress -= OnCancel;
     }
 }

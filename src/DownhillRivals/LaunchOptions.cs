@@ -16,6 +16,9 @@ public sealed record LaunchOptions
 
     public bool Development { get; init; }
 
+    /// <summary>Info lines reach the console too (by default it shows warnings and errors only).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A bot plays the races (the game option "autoplay").</summary>
     public bool Autoplay { get; init; }
 

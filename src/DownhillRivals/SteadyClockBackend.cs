@@ -20,6 +20,7 @@ public sealed class SteadyClockBackend(IBackend inner) : IBackend
     public float DpiScale => inner.DpiScale;
     public bool QuitRequested => inner.QuitRequested;
     public bool IsPaused => inner.IsPaused;
+    public bool IsFocused => inner.IsFocused;
     public IAudioOutput Audio => inner.Audio;
 
     public (float Delta, double Now) BeginFrame()

@@ -63,6 +63,7 @@ public sealed class RaylibBackend : IBackend
 
     public bool QuitRequested { get; private set; }
     public bool IsPaused => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+    public bool IsFocused => Raylib.IsWindowFocused();
     public IAudioOutput Audio => _audio;
 
     internal TextureCache Textures => _textures;

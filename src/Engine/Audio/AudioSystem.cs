@@ -20,6 +20,9 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Stereo frames written to the device since the start.</summary>
     public long FramesMixed { get; private set; }
 
+    /// <summary>The volume of everything heard, applied after the mix (0 silences the game, 1 leaves it as mixed).</summary>
+    public float ListenerVolume { get; set; } = 1f;
+
     /// <summary>Sources that are registered (played at least once and not destroyed).</summary>
     public int SourceCount => _sources.Count;
 
@@ -83,6 +86,11 @@ public sealed class AudioSystem : EngineSystem
             _mixers[m].Advance(seconds);
         }
         SoftLimiter.Apply(mix);
+        if (ListenerVolume != 1f)
+        {
+            float v = Math.Clamp(ListenerVolume, 0f, 1f);
+            for (int i = 0; i < mix.Length; i++) mix[i] *= v;
+        }
     }
 
     /// <summary>No device: keep time moving for sources and transitions without making sound.</summary>

@@ -24,6 +24,9 @@ public interface IBackend : IDisposable
     /// <summary>Set while the window is minimised or hidden; the engine sends application pause.</summary>
     bool IsPaused { get; }
 
+    /// <summary>Whether the window has the keyboard focus; losing it is a moment to save (the player may not come back).</summary>
+    bool IsFocused => true;
+
     /// <summary>Starts a frame: returns the seconds since the previous frame and the clock's current reading.</summary>
     (float Delta, double Now) BeginFrame();
 

@@ -54,6 +54,7 @@ public abstract partial class Component : EngineObject
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Called after <c>Instantiate</c> copied the authored fields, before the clone wakes.</summary>

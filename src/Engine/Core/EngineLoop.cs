@@ -22,6 +22,7 @@ public sealed class EngineLoop
     readonly List<InputEvent> _rawEvents = new();
     readonly List<InputEvent> _injected = new();
     bool _paused;
+    bool _focused = true;
 
     internal EngineLoop(IBackend backend, EngineOptions options)
     {
@@ -97,9 +98,25 @@ public sealed class EngineLoop
 
     void UpdatePause()
     {
+        if (Backend.IsFocused != _focused)
+        {
+            _focused = Backend.IsFocused;
+            SendFocus(_focused);
+        }
         if (Backend.IsPaused == _paused) return;
         _paused = Backend.IsPaused;
         SendPause(_paused);
+    }
+
+    /// <summary>Tells every enabled component, then every system, that the window gained or lost the focus.</summary>
+    public void SendFocus(bool focused)
+    {
+        Registry.Broadcast(focused ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false));
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try { Systems[i].ApplicationFocus(focused); }
+            catch (Exception e) { Log.Exception(e, Systems[i]); }
+        }
     }
 
     /// <summary>

@@ -33,6 +33,9 @@ public abstract class EngineSystem : IDisposable
     /// <summary>After the components heard the application pause (or resume).</summary>
     public virtual void ApplicationPause(bool paused) { }
 
+    /// <summary>After the components heard that the window gained or lost the focus.</summary>
+    public virtual void ApplicationFocus(bool focused) { }
+
     /// <summary>After the components heard the application quit.</summary>
     public virtual void ApplicationQuit() { }
 

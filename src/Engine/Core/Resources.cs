@@ -34,6 +34,13 @@ public static class Resources
         return null;
     }
 
+    /// <summary>
+    /// A new copy of a registered asset, built again by its builder and not kept: the authored values, whatever
+    /// was done since to the loaded one. Null when no asset of that type is registered at the path.
+    /// </summary>
+    public static T? BuildAssetAgain<T>(string path) where T : class
+        => S.AssetBuilders.TryGetValue(path, out var build) ? build() as T : null;
+
     /// <summary>Like <see cref="Load{T}"/> but silent when nothing is there.</summary>
     public static T? TryLoad<T>(string path) where T : class
     {

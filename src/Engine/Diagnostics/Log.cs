@@ -70,8 +70,10 @@ public static class Log
 
     static void CloseFileLocked()
     {
-        s_file?.Dispose();
+        var file = s_file;
         s_file = null;
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* nothing left to tell */ }
     }
 
     static void Write(LogLevel level, string message, Exception? e)
@@ -84,15 +86,44 @@ public static class Log
             s_captured.Add(entry);
             if (s_captured.Count > 10_000) s_captured.RemoveRange(0, 5_000);
             string line = Format(entry);
-            s_file?.WriteLine(line);
-            if (ToConsole && level >= ConsoleLevel)
-            {
-                var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
-                w.WriteLine(line);
-            }
+            WriteFileLocked(line);
+            if (ToConsole && level >= ConsoleLevel) WriteConsole(level, line);
             listeners = EntryWritten;
         }
         listeners?.Invoke(entry);
+    }
+
+    /// <summary>
+    /// Logging never takes the game down: a full disk or a vanished folder stops the file (said once on the
+    /// console), the game goes on.
+    /// </summary>
+    static void WriteFileLocked(string line)
+    {
+        if (s_file is null) return;
+        try
+        {
+            s_file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            var broken = s_file;
+            s_file = null;
+            try { broken.Dispose(); } catch (Exception) { /* the buffer it cannot flush is lost either way */ }
+            WriteConsole(LogLevel.Warning, $"The log file stopped: {e.Message}");
+        }
+    }
+
+    static void WriteConsole(LogLevel level, string line)
+    {
+        try
+        {
+            var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
+            w.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A closed terminal (the pipe's reader went away) must not end the game.
+        }
     }
 
     static string Format(LogEntry entry)

@@ -24,6 +24,16 @@ public static class Prefs
     /// <summary>Writes the preferences file now; false (logged) when the disk refused.</summary>
     public static bool Save() => Store.Save();
 
+    /// <summary>Why the stored preferences could not be read (they are then never written over), or null.</summary>
+    public static string? ReadProblem => Store.ReadProblem;
+
+    /// <summary>Raised once when writing starts to fail (a full disk, a folder gone read-only); it is retried at every save.</summary>
+    public static event Action<string>? SaveFailed
+    {
+        add => Store.SaveFailed += value;
+        remove => Store.SaveFailed -= value;
+    }
+
     /// <summary>The file the preferences live in.</summary>
     public static string FilePath => Store.FilePath;
 }

@@ -2,7 +2,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The preferences of one data folder: read once when opened, kept in memory, written atomically by
-/// <see cref="Save"/>. A damaged file is set aside as "&lt;name&gt;.damaged" and the store starts empty.
+/// <see cref="Save"/>. A damaged file is set aside as "&lt;name&gt;.damaged" and the store starts empty. A file
+/// that exists but cannot be read is never written over: the store plays on in memory and says so once.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -10,10 +11,13 @@ public sealed class PrefsStore
 
     readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
 
-    public PrefsStore(string dataDirectory)
+    public PrefsStore(string dataDirectory) : this(dataDirectory, File.ReadAllBytes) { }
+
+    /// <summary>Tests put a failing reader between the store and the disk.</summary>
+    internal PrefsStore(string dataDirectory, Func<string, byte[]> readFile)
     {
         FilePath = Path.Combine(dataDirectory, FileName);
-        Load();
+        Load(readFile);
     }
 
     public string FilePath { get; }
@@ -22,6 +26,14 @@ public sealed class PrefsStore
     public bool IsDirty { get; private set; }
 
     public int Count => _values.Count;
+
+    /// <summary>Why the file on disk could not be read, when it could not; the store then never writes over it.</summary>
+    public string? ReadProblem { get; private set; }
+
+    /// <summary>The first failure of a write since the last one that worked; later failures stay quiet.</summary>
+    public event Action<string>? SaveFailed;
+
+    bool _failureReported;
 
     /// <summary>Tests put a failing stream between the writer and the disk.</summary>
     internal Func<Stream, Stream>? WrapWriteStream { get; set; }
@@ -62,15 +74,21 @@ public sealed class PrefsStore
     public bool Save()
     {
         if (!IsDirty) return true;
+        if (ReadProblem is not null) return false;
         try
         {
             AtomicFile.Write(FilePath, PrefsFormat.Write(_values), WrapWriteStream);
             IsDirty = false;
+            _failureReported = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Still dirty: the next save point tries again (a disk that was full may have room by then).
+            if (_failureReported) return false;
+            _failureReported = true;
             Log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
+            SaveFailed?.Invoke(e.Message);
             return false;
         }
     }
@@ -89,7 +107,7 @@ public sealed class PrefsStore
         return _values.TryGetValue(key, out value) && value.Kind == kind;
     }
 
-    void Load()
+    void Load(Func<string, byte[]> readFile)
     {
         // A temporary file left by a write that never finished holds nothing the real file lacks.
         AtomicFile.TryDelete(AtomicFile.TempPathFor(FilePath));
@@ -97,11 +115,12 @@ public sealed class PrefsStore
         try
         {
             if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = readFile(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences '{FilePath}' could not be read ({e.Message}); starting empty.");
+            ReadProblem = e.Message;
+            Log.Warning($"Preferences '{FilePath}' could not be read ({e.Message}); playing on without saving over them.");
             return;
         }
         try
@@ -119,8 +138,7 @@ public sealed class PrefsStore
     /// <summary>Moves the damaged file out of the way under a name no earlier damaged file holds.</summary>
     string SetAside()
     {
-        string aside = FilePath + ".damaged";
-        for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".damaged-" + n;
+        string aside = SetAsideCopies.Next(FilePath);
         try
         {
             File.Move(FilePath, aside);

@@ -67,4 +67,26 @@ public static class UiFactory
         if (label.Length > 0) Label(bg.Transform, "Label", label, fontSize, Color.White, bold: true);
         return button;
     }
+
+    /// <summary>A drop-down: a rounded button with the chosen option's text on the left and an arrow on the right.</summary>
+    public static Dropdown Dropdown(Transform parent, string name, IEnumerable<string> options, Color color, Color textColor, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 42)
+    {
+        var bg = Image(parent, name, UiSprites.RoundedRect(24), color, anchor, position, size);
+        var caption = Label(bg.Transform, "Caption", "", fontSize, textColor, TextAnchor.MiddleLeft, bold: true);
+        ((RectTransform)caption.Transform).Stretch(28, 0, size.Y, 0);
+        caption.Ellipsis = true;
+        if (UiSprites.Get("arrow") is { } arrow)
+        {
+            float s = size.Y * 0.4f;
+            var icon = Image(bg.Transform, "Arrow", arrow, textColor, new Vector2(1, 0.5f), new Vector2(-size.Y / 2, 0), new Vector2(s, s));
+            icon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+            icon.RaycastTarget = false;
+        }
+        var dropdown = bg.SceneObject.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = bg;
+        dropdown.FontSize = fontSize;
+        dropdown.CaptionText = caption;
+        dropdown.AddOptions(options);
+        return dropdown;
+    }
 }

@@ -23,5 +23,7 @@ public static class GameContent
         MainScene.Register();
         PointerEventSystem.InstallLocator();
         RaceContent.Register();
+        Screens.SettingsScreensContent.Register();
+        CheatPanelScene.Register();
     }
 }

@@ -9,7 +9,7 @@ using Kestrel.UI;
 /// The overlays that teach where to tap, on their own canvas above the screens: the shade, the tapping hand
 /// and the sliding hand. Positions are points of the controller's own rectangle, its surface.
 /// </summary>
-public sealed class TutorialController : Singleton<TutorialController>
+public sealed class TutorialController : Singleton<TutorialController>, ITutorialOverlays
 {
     [SerializeField] internal Canvas? _canvas;
     [SerializeField] internal TutorialShade? _shade;

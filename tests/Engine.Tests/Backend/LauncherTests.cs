@@ -23,21 +23,31 @@ public class LauncherTests : IDisposable
         // Opening the window here would crash the test process, so reaching the asserts shows it was not tried.
         var (code, _, error) = Run(NoDisplay, "--frames", "1", "--data-dir", _dataDir);
         Assert.Equal(1, code);
-        Assert.Contains("No display found", error);
+        Assert.Contains("No usable display found", error);
         Assert.Contains("xvfb-run -a", error);
         Assert.Contains("--headless", error);
         Assert.False(Directory.Exists(Path.Combine(_dataDir, "logs")));
     }
 
     [Theory]
-    [InlineData(null, null, false)]
-    [InlineData(":99", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    [InlineData("", "", false)]
-    public void A_display_is_named_by_DISPLAY_or_WAYLAND_DISPLAY(string? display, string? wayland, bool expected)
+    [InlineData(null, null, true, false)]
+    [InlineData(":99", null, true, true)]
+    [InlineData(":999", null, false, false)] // named, but no server answers
+    [InlineData(null, "wayland-0", true, false)] // the window needs X (XWayland sets DISPLAY)
+    [InlineData(":0", "wayland-0", true, true)]
+    [InlineData("", "", true, false)]
+    public void A_display_is_a_DISPLAY_whose_server_answers(string? display, string? wayland, bool answers, bool expected)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
-        Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name), _ => answers));
+    }
+
+    [Fact]
+    public void A_display_named_but_not_answering_is_refused_like_none()
+    {
+        var (code, _, error) = Run(name => name == "DISPLAY" ? ":999" : null, "--frames", "3", "--data-dir", _dataDir);
+        Assert.Equal(1, code);
+        Assert.Contains("No usable display found", error);
     }
 
     [Fact]

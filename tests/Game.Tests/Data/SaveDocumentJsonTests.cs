@@ -71,11 +71,12 @@ public class SaveDocumentJsonTests
     [InlineData("{\"LevelIndex\": 4, \"_currencies\": [1, ")]
     [InlineData("not json at all")]
     [InlineData("{\"LevelIndex\": \"four\"}")]
-    public void DamagedTextIsLoggedAsAnExceptionAndTheDocumentStartsFromDefaults(string damaged)
+    public void DamagedTextIsKeptAsideAndWhatCannotBeReadStartsFromDefaults(string damaged)
     {
         using var driver = DataEngine.Start(storedSave: damaged);
         var save = GameSaveData.Instance!;
-        Assert.Contains(driver.LogEntries, e => e.Level == LogLevel.Exception && e.Exception is JsonException);
+        Assert.Contains(driver.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("is damaged"));
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(driver.DataDirectory, "GameSaveData.json.damaged-1")));
         Assert.Equal(0, save.LevelIndex);
         Assert.True(save.IsFirstLaunch);
         Assert.Equal(damaged, DataEngine.StoredSave);

@@ -16,7 +16,9 @@ public sealed class EndOfLevelTests : IDisposable
 
     public EndOfLevelTests()
     {
-        _driver = GameDriver.StartGame(before: StubScreens.RegisterAll);
+        // After the game's own content, so the stand-ins take the place of the real end-of-level screens.
+        _driver = GameDriver.StartGame();
+        StubScreens.RegisterAll();
         Assert.True(_driver.Until(() => GameComposition.StartupRun is { IsCompleted: true }, 600));
         Assert.True(_driver.Until(() => SceneManager.FindFirst<TemporaryAppSplash>(includeInactive: true) is null, 600));
         Assert.True(Manager.IsLevelRunning);

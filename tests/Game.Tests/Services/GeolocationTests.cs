@@ -87,6 +87,51 @@ public class GeolocationTests
         Assert.Equal(0, changes);
     }
 
+    [Theory]
+    [InlineData("{\"country_code\":\"PT\"}", "500 Internal Server Error", "NO")] // an error page is no answer, whatever it says
+    [InlineData("{\"country_code\":\"PRT\"}", "200 OK", "NO")]
+    [InlineData("{\"country_code\":\"P1\"}", "200 OK", "NO")]
+    [InlineData("{\"country_code\":\"<b>\"}", "200 OK", "NO")]
+    [InlineData("{\"country_code\":\"pt\"}", "200 OK", "pt")]
+    public void Only_a_two_letter_code_from_a_successful_answer_is_taken(string ipApi, string status, string expected)
+    {
+        using var driver = GameDriver.StartEngine();
+        using var server = new LocalHttpServer()
+            .Route(IpApiProvider.Url, ipApi, status)
+            .Route(IpDashApiProvider.Url, "{\"status\":\"success\",\"countryCode\":\"NO\"}");
+        var service = new SimpleGeolocationService();
+        RunUntil(driver, service.Run(Config(server, timeout: 0), CancellationToken.None));
+        Assert.Equal(expected, service.CurrentGeolocationInfo!.CountryCode);
+    }
+
+    [Fact]
+    public void A_service_that_answers_without_a_country_hands_over_to_the_next()
+    {
+        using var driver = GameDriver.StartEngine();
+        using var server = new LocalHttpServer()
+            .Route(QuillonProvider.Url, "{\"country\":null}")
+            .Route(IpApiProvider.Url, "{\"country_code\":\"FI\"}");
+        var config = Config(null);
+        config.RemoteProviders = [new QuillonProvider(server.BaseAddress), new IpApiProvider(server.BaseAddress)];
+        var service = new SimpleGeolocationService();
+        RunUntil(driver, service.Run(config, CancellationToken.None));
+        Assert.Equal("FI", service.CurrentGeolocationInfo!.CountryCode);
+    }
+
+    [Fact]
+    public void Each_look_up_is_bounded_even_without_an_overall_bound()
+    {
+        using var driver = GameDriver.StartEngine();
+        using var server = new LocalHttpServer()
+            .Route(IpApiProvider.Url, null)
+            .Route(IpDashApiProvider.Url, "{\"status\":\"success\",\"countryCode\":\"NO\"}");
+        var service = new SimpleGeolocationService();
+        float started = Time.RealtimeSinceStartup;
+        RunUntil(driver, service.Run(Config(server, timeout: 0), CancellationToken.None));
+        Assert.Equal("NO", service.CurrentGeolocationInfo!.CountryCode);
+        Assert.InRange(Time.RealtimeSinceStartup - started, GeolocationEndpoints.LookupTimeLimit, GeolocationEndpoints.LookupTimeLimit + 0.2f);
+    }
+
     [Fact]
     public void A_service_that_never_answers_is_abandoned_at_the_time_bound()
     {

@@ -11,7 +11,7 @@ namespace Game.Tests.Services;
 public sealed class LocalHttpServer : IDisposable
 {
     readonly TcpListener _listener;
-    readonly Dictionary<string, string?> _routes = new();
+    readonly Dictionary<string, (string? Body, string Status)> _routes = new();
     readonly List<TcpClient> _held = new();
     readonly CancellationTokenSource _stop = new();
 
@@ -27,9 +27,9 @@ public sealed class LocalHttpServer : IDisposable
     public int Requests { get; private set; }
 
     /// <summary>Answers GETs of <paramref name="pathAndQuery"/> with <paramref name="body"/>; null never answers.</summary>
-    public LocalHttpServer Route(string pathAndQuery, string? body)
+    public LocalHttpServer Route(string pathAndQuery, string? body, string status = "200 OK")
     {
-        lock (_routes) _routes[pathAndQuery] = body;
+        lock (_routes) _routes[pathAndQuery] = (body, status);
         return this;
     }
 
@@ -52,16 +52,16 @@ public sealed class LocalHttpServer : IDisposable
         var request = Encoding.ASCII.GetString(buffer, 0, read);
         var path = request.Split(' ').ElementAtOrDefault(1) ?? "/";
         Requests++;
-        string? body;
+        (string? Body, string Status) route;
         bool known;
-        lock (_routes) known = _routes.TryGetValue(path, out body);
-        if (known && body is null)
+        lock (_routes) known = _routes.TryGetValue(path, out route);
+        if (known && route.Body is null)
         {
             lock (_held) _held.Add(client); // never answers
             return;
         }
-        var status = known ? "200 OK" : "404 Not Found";
-        body ??= "";
+        var status = known ? route.Status : "404 Not Found";
+        string body = route.Body ?? "";
         var bytes = Encoding.UTF8.GetBytes($"HTTP/1.1 {status}\r\nContent-Type: application/json\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}");
         await stream.WriteAsync(bytes);
         client.Close();

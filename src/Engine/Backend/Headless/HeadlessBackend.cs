@@ -25,6 +25,7 @@ public sealed class HeadlessBackend : IBackend
     public float DpiScale { get; set; } = 1f;
     public bool QuitRequested { get; set; }
     public bool IsPaused { get; set; }
+    public bool IsFocused { get; set; } = true;
 
     /// <summary>Seconds each frame lasts.</summary>
     public float FrameTime { get; set; }

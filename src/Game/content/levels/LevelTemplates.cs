@@ -13,6 +13,10 @@ internal static class LevelTemplates
 
     public static string PathOf(int number) => $"{Folder}Level_{number:00}";
 
+    /// <summary>Balls the template at a path can start, or null when no level template is registered there.</summary>
+    public static int? StartPadCapacity(string path)
+        => path.StartsWith(Folder, StringComparison.Ordinal) && Resources.Exists(path) ? TrackBuilder.SpawnPointCount : null;
+
     public static void Register()
     {
         for (int i = 0; i < LevelDesigns.All.Length; i++)

@@ -16,6 +16,9 @@ internal sealed partial class TrackBuilder
     const int SpawnColumns = 3;
     const int SpawnRows = 4;
 
+    /// <summary>Balls a start pad can start: one per spawn point.</summary>
+    public const int SpawnPointCount = SpawnColumns * SpawnRows;
+
     /// <summary>The start pad with its back wall, the spawner, its spawn points and the start camera.</summary>
     public BallsSpawner Start(SceneObject playerTemplate, SceneObject npcTemplate, float ballRadius)
     {

@@ -40,13 +40,14 @@ internal static class MainHud
         shadow._shadow = shadowImage;
 
         // The game's own HUD (race gauge, place label, currency counters) extends this manager.
-        var hud = canvas.SceneObject.AddComponent<HudManager>();
+        var hud = canvas.SceneObject.AddComponent<GameHudManager>();
         hud._canvas = canvas;
         hud._canvasScaler = scaler;
         hud._rootTransform = root;
         hud._overlayRootTransform = overlayRoot;
         hud._shadow = shadow;
         AddCurrencyCounters(hud, root);
+        HudSettingsButtons.Add(hud, root);
         return hud;
     }
 

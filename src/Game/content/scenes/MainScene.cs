@@ -25,6 +25,7 @@ public static class MainScene
         if (EngineRuntime.Backend.Audio.IsAvailable) GameAudio.WarmUp();
         var uiCamera = BuildUiCamera();
         new SceneObject("EventSystem").AddComponent<PointerEventSystem>();
+        new SceneObject("SaveProblemNotice").AddComponent<Kestrel.SaveProblemNotice>();
         var hud = MainHud.Build(uiCamera);
         var boot = new SceneObject("Bootstrap").AddComponent<Bootstrap>();
         AddGameManager(boot, hud, TutorialOverlay.Build(uiCamera));

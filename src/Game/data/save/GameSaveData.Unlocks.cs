@@ -29,7 +29,7 @@ public sealed partial class GameSaveData
     public void SetGiftUnlocked(int index) => SetGiftUnlocked(GameSettings.Instance!.GetGiftType(index));
 
     public void SetBallUnlocked(string ballID) => _unlockedBalls.Add(ballID);
-    public bool IsBallUnlocked(string ballID) => _unlockedBalls.Contains(ballID);
+    public bool IsBallUnlocked(string ballID) => CheatMenu.UnlockAllDebug || _unlockedBalls.Contains(ballID);
     public void SetBallViewed(string ballID) => _viewedBalls.Add(ballID);
     public bool IsBallViewed(string ballID) => _viewedBalls.Contains(ballID);
 

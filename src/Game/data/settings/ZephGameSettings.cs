@@ -19,6 +19,11 @@ public class ZephGameSettings : AssetObject
 
     public static ZephGameSettings? Instance => GetInstance(true);
 
+    /// <summary>
+    /// Set by the build (the command line's --dev), never by a remote configuration: a remote switch would
+    /// hand every player the developer panel and its free money.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public bool IsDevelopmentBuild
     {
         get => _isDevelopmentBuild;

@@ -3,8 +3,10 @@ using Engine;
 namespace Kestrel;
 
 /// <summary>
-/// Keeps every loaded game document in memory and writes them all when the application pauses or quits.
-/// Each identifier is read from the store at most once per process.
+/// Keeps every loaded game document in memory and writes them all when the application pauses, loses the
+/// focus or quits, and at the save points of the flow (a level's outcome settled, a screen closed), so a crash
+/// or a kill loses at most what happened since the last of them. Each identifier is read from the store at
+/// most once per process.
 /// </summary>
 public sealed class GameDataManager
 {
@@ -25,6 +27,17 @@ public sealed class GameDataManager
     }
 
     public static GameDataManager Instance => _instance ??= new GameDataManager(new PrefsGameDataStorage());
+
+    /// <summary>
+    /// Writes every loaded document to the disk now. Nothing happens while no document was ever loaded, so
+    /// screens and tools that run without the game's data stay free of it.
+    /// </summary>
+    public static void SavePoint()
+    {
+        if (_instance is null) return;
+        _instance.SaveAll();
+        Prefs.Save();
+    }
 
     public static string GetIdentifierFromType<T>() => GetIdentifierFromType(typeof(T));
 

@@ -3,7 +3,7 @@ using Engine;
 namespace Kestrel;
 
 /// <summary>
-/// Tells the game data manager when to write: at every pause, and at the quit unless a pause already wrote
+/// Tells the game data manager when to write: at every pause and loss of focus, and at the quit unless a pause already wrote
 /// in that same frame.
 /// </summary>
 public sealed class GameDataManagerEventsHandler : Component
@@ -16,6 +16,13 @@ public sealed class GameDataManagerEventsHandler : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused) return;
+        _lastSaveFrame = Time.FrameCount;
+        GameDataManager.Instance.SaveAll();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused) return;
         _lastSaveFrame = Time.FrameCount;
         GameDataManager.Instance.SaveAll();
     }

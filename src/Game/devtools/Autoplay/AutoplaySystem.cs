@@ -42,7 +42,7 @@ public sealed class AutoplaySystem : EngineSystem
     public override void Update()
     {
         _hand.Pump();
-        if (_hand.IsBusy || DriveTopScreen()) return;
+        if (_hand.IsBusy || RatePopupPilot.Drive(_hand) || DriveTopScreen()) return;
         var session = GameSession.Instance;
         if (session is null || !session.IsInitialized) return;
         if (!ReferenceEquals(session, _session)) Begin(session);

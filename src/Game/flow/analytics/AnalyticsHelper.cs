@@ -56,6 +56,17 @@ public static class AnalyticsHelper
         Vornex.trackRewardedOffer(placement);
     }
 
+    public static void TrackRewardedVideoOffer(Kestrel.UI.RewardedVideoButtonModule? buttonModule)
+    {
+        if (buttonModule is null) return;
+        if (string.IsNullOrEmpty(buttonModule.AdsPlacement))
+        {
+            Log.Warning("AdsPlacement is not specified in RewardedVideoButtonModule on object '" + buttonModule.SceneObject.Name + "'");
+            return;
+        }
+        TrackRewardedVideoOffer(buttonModule.AdsPlacement);
+    }
+
     /// <summary>
     /// Subscribed to the save document's currency changes. <paramref name="total"/> is the new balance; the
     /// events carry the balance before the change.

@@ -7,9 +7,6 @@ public sealed partial class GameSettings
     /// <summary>The render layer of the track pieces that wear the location's material.</summary>
     public const string LevelLayerName = "Level";
 
-    /// <summary>The location the developer panel forces in a development build (None keeps the level's own).</summary>
-    public Game.Levels.LocationType LocationTypeDebug { get; set; }
-
     public LevelVisualSettings GetLevelVisualCurrentSettings(int levelIndex)
     {
         int period = Math.Max(1, _levelVisualPeriod);
@@ -22,7 +19,8 @@ public sealed partial class GameSettings
     {
         if (_levelVisualSettings.Count == 0) return;
         var visual = GetLevelVisualCurrentSettings(levelIndex);
-        int debug = (int)LocationTypeDebug;
+        // A location chosen on the developer panel replaces the level's own.
+        int debug = CheatMenu.LocationTypeDebug;
         if (IsDevelopmentBuild && debug >= 1 && debug <= 13) visual = _levelVisualSettings[Math.Clamp(debug - 1, 0, _levelVisualSettings.Count - 1)];
         // The look is the world's: it goes to the level's own scene and to the active one, which is drawn.
         var scene = levelRoot?.SceneObject.Scene;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Tweening;
+using Kestrel;
 using Kestrel.UI;
 
 public partial class GameManager
@@ -19,6 +20,7 @@ public partial class GameManager
     public void CompleteLevel(bool isWin)
     {
         StopLevel(isWin);
+        GameDataManager.SavePoint();
         if (isWin) InternalShowResultScreen(null);
         else ShowFailScreen();
     }
@@ -104,7 +106,11 @@ public partial class GameManager
         ReloadLevel(true, RunLevel);
     }
 
-    void MoveToNextLevel() => Save.LevelIndex++;
+    void MoveToNextLevel()
+    {
+        Save.LevelIndex++;
+        GameDataManager.SavePoint();
+    }
 
     /// <summary>Runs an action after a short wait on real time, so a paused game clock does not hold the flow.</summary>
     void AfterDelay(float seconds, Action action)

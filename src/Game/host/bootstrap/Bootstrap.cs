@@ -6,7 +6,9 @@ using Kestrel.Ads;
 using Kestrel.Geolocation;
 using Kestrel.HapticsPackage;
 using Kestrel.VornexTools;
+using Kestrel.RemoteConfig;
 using Tarn;
+using Tarn.ApplicationHost;
 using VornexSdk;
 
 namespace Game.Core;
@@ -36,7 +38,7 @@ public sealed class Bootstrap : Component
             .AddSimpleGeolocationService()
             .AddHapticsPackage(ConfigureHaptics)
             .AddKestrel(ConfigureFramework)
-            .ApplyRemoteConfig(GameSettings.Instance!, ReadRemoteConfig)
+            .AddRunAction(AppHostLayer.CommonServices, new AppHostAction(_ => MergeRemoteConfig()))
             .AddAppInitializeAction(OnAppInitializeAsync)
             .AddAppLaunchAction(OnAppLaunch);
         GameComposition.ExtendHost?.Invoke(builder);
@@ -63,6 +65,27 @@ public sealed class Bootstrap : Component
         config.AdsService.BannerFilter = new BannerAdsFilterFunc(static () => GameSaveData.Instance!.IsRateAppShown && GameSettings.Instance!.IsBannerEnabled);
     }
 
+    /// <summary>
+    /// Merges the remote text into the settings, then checks what the game relies on; settings that break a
+    /// rule would leave the splash up forever or bank nonsense into the save, so the authored ones are used.
+    /// </summary>
+    static void MergeRemoteConfig()
+    {
+        string? json = ReadRemoteConfig();
+        if (string.IsNullOrEmpty(json)) return;
+        var settings = GameSettings.Instance!;
+        RemoteConfigUtils.ApplyRemoteConfig(settings, json);
+        string? broken;
+        try { broken = GameSettingsRules.FirstBroken(settings, Game.Content.Levels.LevelTemplates.StartPadCapacity); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NullReferenceException)
+        {
+            broken = "the settings cannot be read (" + e.Message + ")";
+        }
+        if (broken is null) return;
+        Log.Error($"Remote configuration refused: {broken}. The authored settings are used instead.");
+        if (Resources.BuildAssetAgain<GameSettings>(ZephGameSettings.AssetName) is { } authored) settings.RestoreFrom(authored);
+    }
+
     static string? ReadRemoteConfig()
     {
         string json = Vornex.gameConfig.RemoteConfigJson;
@@ -77,6 +100,7 @@ public sealed class Bootstrap : Component
         await Frame.Next();
         cancellationToken.ThrowIfCancellationRequested();
         GameSaveData.Instance!.CurrencyChanged += AnalyticsHelper.OnCurrencyChanged;
+        Kestrel.UI.ScreenAnalytics.RewardedOfferShown += AnalyticsHelper.TrackRewardedVideoOffer;
         var init = GameComposition.InitializeGame ?? _gameInit;
         if (init is not null) await init(cancellationToken);
     }

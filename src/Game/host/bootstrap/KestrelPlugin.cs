@@ -52,6 +52,7 @@ public sealed partial class KestrelPlugin : IAppHostPlugin
 
     static void ApplySavedSwitches(IServiceContainer container)
     {
+        global::UI.SoundButtonController.Init();
         if (ZephGameSaveData.Instance is not { } save) return;
         if (container.GetService(typeof(IAudioService)) is IAudioService audio)
         {

@@ -111,7 +111,11 @@ public sealed partial class GameSession
         BallsHandler.ApplyForceToPlayerBall(false);
     }
 
-    void LevelHandler_OnStateChanged(LevelHandler.State previous, LevelHandler.State next) { }
+    void LevelHandler_OnStateChanged(LevelHandler.State previous, LevelHandler.State next)
+    {
+        if (next == LevelHandler.State.RaceInProgress) ShowPauseButton();
+        else HideSettingsButton();
+    }
 
     void BallPosition(int position)
     {
@@ -153,6 +157,7 @@ public sealed partial class GameSession
     /// <summary>The race is decided for the player: a win goes through the leaderboard and podium, a loss ends the level at once.</summary>
     public void CompleteLevel(bool win)
     {
+        HideSettingsButton();
         if (_position is not null) RaceHudAnimations.Hide(_position, this);
         RaceHudAnimations.HideCanvasGroup(ProgressGroup, 0.1f, 0.2f);
         RaceHudAnimations.HideCanvasGroup(StaminaGroup, 0.1f, 0.2f);

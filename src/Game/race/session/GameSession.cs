@@ -76,6 +76,7 @@ public sealed partial class GameSession : Component
     {
         if (_initialized) return;
         _initialized = true;
+        HideSettingsButton();
         _canvas?.SceneObject.SetActive(false);
         int levelIndex = GameSaveData.Instance?.LevelIndex ?? 0;
         if (_level is not null) _level.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0}", levelIndex + 1);
@@ -135,6 +136,7 @@ public sealed partial class GameSession : Component
     public void StopLevel()
     {
         IsRunning = false;
+        HideSettingsButton();
         _canvas?.SceneObject.SetActive(false);
         _worldUICanvas?.SceneObject.SetActive(false);
         var data = BallsHandler.Player?.DataComponent;

@@ -94,6 +94,8 @@ public abstract partial class UIScreen<TScreen, TParameters, TResult> : Componen
             var closed = ScreenClosed;
             ScreenClosed = null;
             closed?.Invoke(result);
+            // Whatever the screen settled (a reward paid, a ball bought, a level left) survives a crash from here on.
+            GameDataManager.SavePoint();
             // Our resources live as long as their registration; nothing is left to release here.
         };
     }

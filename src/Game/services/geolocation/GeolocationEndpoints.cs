@@ -14,6 +14,9 @@ public sealed class GeolocationEndpoints
     public string IpDashApi { get; set; } = "";
     public string IpWhoIs { get; set; } = "";
 
+    /// <summary>Seconds one web look-up may take before it counts as no answer and the next service is asked.</summary>
+    public const float LookupTimeLimit = 5f;
+
     /// <summary>What newly built default configurations use.</summary>
     public static GeolocationEndpoints Current { get; set; } = new();
 

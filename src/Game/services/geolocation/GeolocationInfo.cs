@@ -10,6 +10,10 @@ public interface IGeolocationInfo
 
 public sealed class GeolocationInfo : IGeolocationInfo
 {
+    /// <summary>Two ASCII letters, as country codes are; anything else a service sends is no answer.</summary>
+    public static bool IsCountryCode(string? code)
+        => code is { Length: 2 } && char.IsAsciiLetter(code[0]) && char.IsAsciiLetter(code[1]);
+
     public string? CountryCode { get; set; }
     public float? Latitude { get; set; }
     public float? Longitude { get; set; }

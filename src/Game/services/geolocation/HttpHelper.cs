@@ -14,7 +14,11 @@ public static class HttpHelper
         => GetStringAsync(url, 0f, cancellationToken);
 
     /// <summary>With <paramref name="timeLimit"/> &gt; 0, a request still open after that many seconds is abandoned and gives null.</summary>
-    public static async Task<string?> GetStringAsync(string url, float timeLimit, CancellationToken cancellationToken)
+    public static Task<string?> GetStringAsync(string url, float timeLimit, CancellationToken cancellationToken)
+        => GetStringAsync(url, timeLimit, successOnly: false, cancellationToken);
+
+    /// <summary>With <paramref name="successOnly"/>, an answer whose status is not 2xx gives null (an error page is no answer).</summary>
+    public static async Task<string?> GetStringAsync(string url, float timeLimit, bool successOnly, CancellationToken cancellationToken)
     {
         float sentAt = Time.RealtimeSinceStartup;
         var abandon = new CancellationTokenSource();
@@ -33,7 +37,7 @@ public static class HttpHelper
             }
             var result = await request;
             if (result.Outcome != HttpOutcome.Completed) throw new HttpRequestException(result.Error ?? result.Outcome.ToString());
-            return result.Text;
+            return successOnly && !result.IsSuccess ? null : result.Text;
         }
         finally
         {
@@ -44,9 +48,12 @@ public static class HttpHelper
     public static Task<T?> GetJsonObjectAsync<T>(string url, CancellationToken cancellationToken) where T : class
         => GetJsonObjectAsync<T>(url, 0f, cancellationToken);
 
-    public static async Task<T?> GetJsonObjectAsync<T>(string url, float timeLimit, CancellationToken cancellationToken) where T : class
+    public static Task<T?> GetJsonObjectAsync<T>(string url, float timeLimit, CancellationToken cancellationToken) where T : class
+        => GetJsonObjectAsync<T>(url, timeLimit, successOnly: false, cancellationToken);
+
+    public static async Task<T?> GetJsonObjectAsync<T>(string url, float timeLimit, bool successOnly, CancellationToken cancellationToken) where T : class
     {
-        var text = await GetStringAsync(url, timeLimit, cancellationToken);
+        var text = await GetStringAsync(url, timeLimit, successOnly, cancellationToken);
         return string.IsNullOrEmpty(text) ? null : JsonSerializer.Deserialize<T>(text);
     }
 }

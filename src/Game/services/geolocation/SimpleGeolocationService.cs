@@ -64,7 +64,10 @@ public sealed class SimpleGeolocationService : IGeolocationService
         if (!string.IsNullOrEmpty(info.CountryCode)) Prefs.SetString(PrefsKey, info.CountryCode);
     }
 
-    /// <summary>The first answer of the providers in order; failures of any kind mean "ask the next one".</summary>
+    /// <summary>
+    /// The first answer with a well-formed country code, asking the providers in order; failures of any kind,
+    /// and answers without a country, mean "ask the next one".
+    /// </summary>
     static async Task<IGeolocationInfo?> RequestGeolocationInfoSafetyAsync<T>(List<T> providers, CancellationToken token) where T : IGeolocationInfoProvider
     {
         foreach (var provider in providers)
@@ -73,7 +76,7 @@ public sealed class SimpleGeolocationService : IGeolocationService
             try
             {
                 var info = await provider.RequestGeolocationInfoAsync(token);
-                if (info is not null) return info;
+                if (info is not null && GeolocationInfo.IsCountryCode(info.CountryCode)) return info;
             }
             catch (Exception)
             {

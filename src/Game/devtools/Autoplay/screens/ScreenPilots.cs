@@ -5,5 +5,8 @@ static class ScreenPilots
 {
     public static ScreenPilot[] Create() =>
     [
+        new FailScreenPilot(),
+        new RateAppScreenPilot(),
+        new SettingsScreenPilot(),
     ];
 }

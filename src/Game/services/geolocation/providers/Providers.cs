@@ -55,7 +55,7 @@ public sealed class QuillonProvider(string baseAddress) : IRemoteGeolocationInfo
     {
         var url = GeolocationEndpoints.Join(baseAddress, Url);
         if (url is null) return null; // no endpoint configured: skipped
-        return await HttpHelper.GetJsonObjectAsync<GeolocationInfoModel>(url, cancellationToken);
+        return await HttpHelper.GetJsonObjectAsync<GeolocationInfoModel>(url, GeolocationEndpoints.LookupTimeLimit, successOnly: true, cancellationToken);
     }
 }
 
@@ -75,7 +75,7 @@ public sealed class IpApiProvider(string baseAddress) : IRemoteGeolocationInfoPr
     {
         var url = GeolocationEndpoints.Join(baseAddress, Url);
         if (url is null) return null;
-        var model = await HttpHelper.GetJsonObjectAsync<GeolocationInfoModel>(url, cancellationToken);
+        var model = await HttpHelper.GetJsonObjectAsync<GeolocationInfoModel>(url, GeolocationEndpoints.LookupTimeLimit, successOnly: true, cancellationToken);
         return model is { IsValid: true } ? model : null;
     }
 }
@@ -97,7 +97,7 @@ public sealed class IpDashApiProvider(string baseAddress) : IRemoteGeolocationIn
     {
         var url = GeolocationEndpoints.Join(baseAddress, Url);
         if (url is null) return null;
-        var model = await HttpHelper.GetJsonObjectAsync<GeolocationInfoModel>(url, cancellationToken);
+        var model = await HttpHelper.GetJsonObjectAsync<GeolocationInfoModel>(url, GeolocationEndpoints.LookupTimeLimit, successOnly: true, cancellationToken);
         return model is { IsValid: true } ? model : null;
     }
 }
@@ -118,7 +118,7 @@ public sealed class IpWhoIsProvider(string baseAddress) : IRemoteGeolocationInfo
     {
         var url = GeolocationEndpoints.Join(baseAddress, Url);
         if (url is null) return null;
-        var model = await HttpHelper.GetJsonObjectAsync<GeolocationInfoModel>(url, cancellationToken);
+        var model = await HttpHelper.GetJsonObjectAsync<GeolocationInfoModel>(url, GeolocationEndpoints.LookupTimeLimit, successOnly: true, cancellationToken);
         return model is { IsValid: true } ? model : null;
     }
 }
