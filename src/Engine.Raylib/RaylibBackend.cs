@@ -200,6 +200,7 @@ public sealed class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _scene3D.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();
