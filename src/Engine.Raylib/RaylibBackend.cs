@@ -67,6 +67,10 @@ public sealed class RaylibBackend : IBackend
     public IAudioOutput Audio => _audio;
 
     internal TextureCache Textures => _textures;
+    internal Scene3DRenderer Scene3D => _scene3D;
+
+    /// <summary>CPU milliseconds the last frame's UI pass took to send (the benches read it).</summary>
+    internal double LastUiMs { get; private set; }
 
     public (float Delta, double Now) BeginFrame()
     {
@@ -150,7 +154,9 @@ public sealed class RaylibBackend : IBackend
         var passes = frame.Passes;
         for (int i = 0; i < passes.Count; i++)
             if (passes[i].Target is null) _scene3D.Draw(passes[i], w, h);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(frame.Ui, w, h);
+        LastUiMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Vsync paces the frames; the engine's target frame rate caps them on fast displays (0: no cap).</summary>
