@@ -62,6 +62,15 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(7, "--seed", "7")]
+    [InlineData(-3, "--seed", "-3")]
+    [InlineData(null)]
+    public void A_seed_is_read_as_a_whole_number(int? seed, params string[] args)
+        => Assert.Equal(seed, Parse(args).Outcome.Options!.Seed);
+
+    [Theory]
+    [InlineData("--seed needs a whole number, not 'x'", "--seed", "x")]
+    [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
     [InlineData("Unrecognized command or argument 'extra'", "extra")]
     [InlineData("--frames needs a whole number of 1 or more, not 'abc'", "--frames", "abc")]

@@ -3,17 +3,19 @@ using Xunit.Abstractions;
 namespace Game.Tests.Race;
 
 /// <summary>
-/// One seeded race per level and seed, raced by the bot: the 30 authored levels and the first 20 loop levels.
-/// A seed is one race, so a failure here replays exactly; a level that cannot be finished is a content bug.
+/// One seeded race per level and seed, raced by the bot: the 30 authored levels. A seed is one race, so a
+/// failure here replays exactly; a level that cannot be finished is a content bug. The first 20 loop levels
+/// (the same tracks with the loop's field) take another minute and a half, so `bench -- levels 31 50` races
+/// them with the same seeds and fails the same way.
 /// </summary>
 public class LevelRaceTests(ITestOutputHelper output)
 {
+    /// <summary>The seeds of every level; `bench -- levels` uses the same.</summary>
     static readonly int[] s_seeds = { 11, 23, 37 };
 
-    /// <summary>Level indices 0-29 are the authored levels, 30-49 the first loop levels.</summary>
     public static IEnumerable<object[]> Races()
     {
-        for (int level = 0; level < 50; level++)
+        for (int level = 0; level < 30; level++)
             foreach (int seed in s_seeds) yield return new object[] { level, seed };
     }
 

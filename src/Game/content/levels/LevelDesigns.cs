@@ -26,26 +26,26 @@ internal static class LevelDesigns
         // 11-15: bridges and longer runs.
         new[] { Straight(16, -9), Curve(40, 24, 14), Booster(12), Curve(-50, 22, 16), Straight(14), Bridge(18, 2.4f), Straight(12, -10), Jump(2.5f, 4), Curve(30, 26), Finish() },
         new[] { Straight(16, -10), Curve(-35, 24), Gate(14), Curve(45, 22, 14), Passive(16), Straight(8, -8), Funnel(), Booster(12), Curve(-40, 24, 14), Finish() },
-        new[] { Straight(18, -9), Curve(30, 26), Straight(12, -12), Jump(2.5f, 4), Curve(-45, 22, 14), Straight(14), Bridge(18, 2.4f), Booster(12), Curve(40, 24, 14), Straight(10), Finish() },
+        new[] { Straight(18, -9), Curve(30, 26), Straight(12, -12), Jump(2.5f, 4), Curve(-45, 22, 14), Straight(14), Bridge(14, 3.0f), Booster(12), Curve(40, 24, 14), Straight(10), Finish() },
         new[] { Straight(16, -9), Curve(-40, 24, 14), Booster(12), Curve(50, 22, 16), Gate(14), Curve(-45, 22, 14), Straight(10, -8), Funnel(), Straight(12, -10), Curve(30, 26), Finish() },
-        new[] { Straight(16, -10), Curve(35, 24), Passive(16), Curve(-50, 22, 16), Straight(14), Bridge(20, 2.3f), Straight(12, -11), Jump(2.5f, 4), Booster(12), Curve(40, 24, 14), Finish() },
+        new[] { Straight(16, -10), Curve(35, 24), Passive(16), Curve(-50, 22, 16), Straight(14), Bridge(20, 2.3f), Straight(12, -11), Jump(2.5f, 3), Booster(12), Curve(40, 24, 14), Finish() },
         // 16-20: everything at once.
-        new[] { Straight(16, -9), Curve(-35, 24), Booster(12), Curve(45, 22, 14), Gate(14), Straight(8, -8), Funnel(), Curve(-40, 24, 14), Straight(14), Bridge(18, 2.3f), Booster(12), Curve(30, 26), Finish() },
+        new[] { Straight(16, -9), Curve(-35, 24), Booster(12), Curve(45, 22, 14), Gate(14), Straight(8, -8), Funnel(), Curve(-40, 25, 16), Straight(14), Bridge(18, 2.3f), Booster(12), Curve(30, 26), Finish() },
         new[] { Straight(18, -10), Curve(40, 24, 14), Straight(12, -12), Jump(2.5f, 4), Curve(-50, 22, 16), Passive(16), Curve(45, 22, 14), Booster(14), Curve(-35, 24), Straight(12), Finish() },
         new[] { Straight(16, -9), Curve(-30, 26), Gate(14), Curve(45, 22, 14), Straight(14), Bridge(20, 2.2f), Straight(10, -8), Funnel(), Booster(12, -10), Curve(-40, 24, 14), Straight(12), Finish() },
         new[] { Straight(16, -10), Curve(35, 24), Booster(12), Curve(-55, 22, 16), Straight(12, -12), Jump(2.5f, 4), Curve(50, 22, 16), Gate(14), Curve(-35, 24), Passive(14), Booster(12), Finish() },
         new[] { Straight(18, -9), Curve(-40, 24, 14), Straight(14), Bridge(20, 2.2f), Straight(10, -8), Funnel(), Curve(45, 22, 14), Booster(12), Curve(-45, 22, 14), Straight(12, -12), Jump(2.5f, 4), Curve(30, 26), Finish() },
         // 21-25: long descents.
         new[] { Straight(16, -9), Curve(35, 24), Gate(14), Curve(-50, 22, 16), Booster(14), Curve(45, 22, 14), Straight(14), Bridge(22, 2.2f), Straight(12, -11), Jump(2.5f, 4), Curve(-35, 24), Passive(16), Booster(12), Finish() },
-        new[] { Straight(18, -10), Curve(-35, 24), Straight(10, -8), Funnel(), Booster(12, -10), Curve(50, 22, 16), Gate(14), Curve(-45, 22, 14), Straight(14), Bridge(20, 2.1f), Booster(12), Curve(35, 24), Straight(12), Finish() },
+        new[] { Straight(18, -10), Curve(-35, 24), Straight(10, -8), Funnel(), Booster(12, -10), Curve(50, 22, 16), Gate(14), Curve(-45, 22, 14), Straight(14), Bridge(20, 2.5f), Booster(12), Curve(35, 24), Straight(12), Finish() },
         new[] { Straight(16, -9), Curve(40, 24, 14), Booster(12), Curve(-55, 22, 16), Straight(12, -12), Jump(2.5f, 4), Curve(50, 22, 16), Straight(8, -8), Funnel(), Curve(-40, 24, 14), Gate(14), Curve(30, 26), Booster(12), Finish() },
         new[] { Straight(16, -10), Curve(-30, 26), Passive(16), Curve(45, 22, 14), Straight(14), Bridge(22, 2.1f), Straight(10, -9), Curve(-50, 22, 16), Booster(14), Curve(40, 24, 14), Straight(12, -12), Jump(2.5f, 4), Curve(-35, 24), Finish() },
-        new[] { Straight(18, -9), Curve(35, 24), Gate(14), Curve(-45, 22, 14), Straight(8, -8), Funnel(), Booster(12, -10), Curve(50, 22, 16), Straight(14), Bridge(22, 2.1f), Straight(10, -9), Curve(-40, 24, 14), Booster(12), Curve(30, 26), Finish() },
+        new[] { Straight(18, -9), Curve(35, 24), Gate(14), Curve(-45, 22, 14), Straight(8, -6), Funnel(), Booster(12, -10), Curve(50, 22, 16), Straight(14), Bridge(22, 2.5f), Straight(10, -9), Curve(-40, 24, 14), Booster(12), Curve(30, 26), Finish() },
         // 26-30: the grand tours.
-        new[] { Straight(16, -10), Curve(-40, 24, 14), Booster(12), Curve(50, 22, 16), Straight(12, -12), Jump(2.5f, 4), Curve(-45, 22, 14), Gate(14), Curve(40, 24, 14), Straight(14), Bridge(24, 2.1f), Straight(10, -8), Funnel(), Booster(12), Curve(-30, 26), Finish() },
-        new[] { Straight(18, -9), Curve(35, 24), Passive(16), Curve(-55, 22, 16), Booster(14), Curve(45, 22, 14), Straight(14), Bridge(22, 2.0f), Straight(12, -11), Jump(2.5f, 4), Curve(-40, 24, 14), Gate(14), Curve(35, 24), Booster(12), Straight(12), Finish() },
-        new[] { Straight(16, -9), Curve(-35, 24), Straight(10, -8), Funnel(), Curve(50, 22, 16), Booster(12), Curve(-45, 22, 14), Straight(14), Bridge(20, 2.6f), Straight(10, -9), Curve(40, 24, 14), Passive(14), Curve(-50, 22, 16), Straight(12, -12), Jump(2.5f, 4), Booster(12), Finish() },
+        new[] { Straight(16, -10), Curve(-40, 24, 14), Booster(12), Curve(50, 22, 16), Straight(12, -12), Jump(2.5f, 4), Curve(-45, 22, 14), Gate(14), Curve(40, 24, 14), Straight(14), Bridge(24, 2.1f), Straight(10, -6), Funnel(4f), Booster(12), Curve(-30, 26), Finish() },
+        new[] { Straight(18, -9), Curve(35, 24), Passive(16), Curve(-55, 22, 16), Booster(14), Curve(45, 22, 14), Straight(14), Bridge(22, 2.0f), Straight(12, -11), Jump(2.5f, 3), Curve(-40, 24, 14), Gate(14), Curve(35, 24), Booster(12), Straight(12), Finish() },
+        new[] { Straight(16, -9), Curve(-35, 24), Straight(10, -8), Funnel(), Curve(50, 26, 16), Booster(12), Curve(-45, 22, 14), Straight(14), Bridge(20, 2.6f), Straight(10, -9), Curve(40, 24, 14), Passive(14), Curve(-50, 22, 16), Straight(12, -12), Jump(2.5f, 4), Booster(12), Finish() },
         new[] { Straight(16, -10), Curve(40, 24, 14), Gate(14), Curve(-50, 22, 16), Booster(14), Curve(45, 22, 14), Straight(8, -8), Funnel(), Straight(14, -9), Bridge(24, 2.0f), Straight(10, -9), Curve(-40, 24, 14), Passive(16), Curve(35, 24), Straight(12, -12), Jump(2.5f, 4), Booster(12), Finish() },
-        new[] { Straight(18, -9), Curve(-35, 24), Booster(12), Curve(50, 22, 16), Straight(12, -12), Jump(2.5f, 4), Curve(-45, 22, 14), Gate(14), Curve(40, 24, 14), Straight(8, -8), Funnel(), Booster(12, -10), Curve(-50, 22, 16), Straight(14), Bridge(26, 2.0f), Straight(10, -9), Curve(35, 24), Gate(14), Booster(12), Finish() },
+        new[] { Straight(18, -9), Curve(-35, 24), Booster(12), Curve(50, 22, 16), Straight(12, -12), Jump(2.5f, 4), Curve(-45, 22, 14), Gate(14), Curve(40, 24, 14), Straight(8, -8), Funnel(), Booster(12, -10), Curve(-50, 22, 16), Straight(14), Bridge(20, 2.8f), Straight(10, -9), Curve(35, 24), Gate(14), Booster(12), Finish() },
     };
 }

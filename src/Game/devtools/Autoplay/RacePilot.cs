@@ -28,7 +28,7 @@ public static class RacePilot
     public const float SafeFunnelSpeed = 12f;
 
     /// <summary>On a bridge, pushing while travelling more than this many degrees off its line drives the ball over the edge.</summary>
-    public const float BridgeMisalignment = 8f;
+    public const float BridgeMisalignment = 5f;
 
     /// <summary>Whether the run button should be held this frame, given whether it is held now.</summary>
     public static bool ShouldHold(in PilotView v, bool holding)

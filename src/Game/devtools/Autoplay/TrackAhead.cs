@@ -82,7 +82,7 @@ public sealed class TrackAhead
     public bool IsOnBridge(float distance)
     {
         for (int i = 0; i < _bridges.Count; i++)
-            if (distance >= _bridges[i].From - 1f && distance <= _bridges[i].To) return true;
+            if (distance >= _bridges[i].From - 6f && distance <= _bridges[i].To) return true;
         return false;
     }
 
