@@ -17,6 +17,18 @@ public static class GameLauncher
     // A frame that throws every time would flood the log; after this many, only every 600th is written.
     const int ExceptionsLoggedInFull = 20;
 
+    /// <summary>
+    /// Starts, on workers, the start-up work that depends on nothing the command line or the window decides: the UI
+    /// atlas, the fonts, and the first read of the SDK's settings (which readies the JSON reader). They run while the
+    /// command line is read and the window opens, and the first frame finds them done.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        Engine.UI.UiSprites.Prepare();
+        Engine.Text.Font.Prepare();
+        ThreadPool.QueueUserWorkItem(static _ => VornexSdk.VornexStandInSettings.LoadAuthored());
+    }
+
     /// <summary>Runs the game and returns the process exit code; <paramref name="afterFrame"/> hears each presented frame's number.</summary>
     public static int Run(LaunchOptions options, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null)
     {
@@ -35,9 +47,6 @@ public static class GameLauncher
         var wasConsoleLevel = Log.ConsoleLevel;
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         Log.OpenFile(Path.Combine(engineOptions.DataDirectory, "logs", "game.log"));
-        // The UI atlas and the fonts depend on nothing the window gives: made on workers while it opens.
-        Engine.UI.UiSprites.Prepare();
-        Engine.Text.Font.Prepare();
         IBackend backend;
         try
         {

@@ -24,7 +24,7 @@ public static class UiSprites
     sealed record Atlas(Texture2D Texture, Dictionary<string, Sprite> Sprites);
 
     /// <summary>Builds the atlas on a worker now, so it is ready by the time the first screen asks (idempotent).</summary>
-    public static void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = A, null);
+    public static void Prepare() => new Thread(static () => _ = A) { IsBackground = true, Name = "UI atlas" }.Start();
 
     static Atlas A
     {
