@@ -85,6 +85,10 @@ public sealed class WindowRaceBench : IBenchmark
             double g = Stats.Median(game), r = Stats.Median(raw);
             Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} " +
                 $"bytes_per_frame={Stats.Median(bytes):0} capped_fps={fps:0.0} items={items} frames={game.Count}");
+            var gc = GC.GetGCMemoryInfo();
+            Console.WriteLine($"window-race memory peak_rss_mb={ProcStatusMb("VmHWM"):0} rss_mb={ProcStatusMb("VmRSS"):0} gc_heap_mb={gc.HeapSizeBytes / 1048576.0:0} " +
+                $"gc_committed_mb={gc.TotalCommittedBytes / 1048576.0:0} textures={backend.Textures.Count} meshes={backend.Scene3D.CachedMeshes}");
+            Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} capped_fps={fps:0.0}");
             loop.Quit();
             return 0;
         }
@@ -94,6 +98,16 @@ public sealed class WindowRaceBench : IBenchmark
             backend.Dispose();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>A memory figure of this process from /proc/self/status in MB; 0 where there is none.</summary>
+    internal static double ProcStatusMb(string key)
+    {
+        if (!File.Exists("/proc/self/status")) return 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith(key + ":", StringComparison.Ordinal))
+                return double.Parse(line[(key.Length + 1)..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        return 0;
     }
 
     /// <summary>The screen pass's meshes, transforms and colours, drawn with DrawMesh and the lit shader, nothing else.</summary>
