@@ -39,7 +39,7 @@ public static class GameLauncher
             return 1;
         }
 
-        var engineOptions = new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options) };
+        var engineOptions = Product.Identify(new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options) });
         if (options.DataDirectory is not null) engineOptions = engineOptions with { DataDirectory = options.DataDirectory };
 
         bool wasEchoing = Log.ToConsole;
@@ -50,7 +50,7 @@ public static class GameLauncher
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(title: engineOptions.ProductName);
             // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
             if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
         }
@@ -70,6 +70,7 @@ public static class GameLauncher
             var loop = EngineRuntime.Start(backend, engineOptions);
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
+            Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
             double launchMs = System.Diagnostics.Stopwatch.GetElapsedTime(launchStart).TotalMilliseconds;
 
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");

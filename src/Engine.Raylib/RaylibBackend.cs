@@ -12,7 +12,8 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    public const string WindowTitle = "Downhill Rivals";
+    /// <summary>The title of a window whose starter names none; the game names its product.</summary>
+    public const string DefaultTitle = "Game";
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
     readonly RaylibInput _input = new();
@@ -26,18 +27,11 @@ public sealed class RaylibBackend : IBackend
     bool _disposed;
 
     /// <summary>Opens the window. Ask <see cref="DisplayCheck.HasDisplay()"/> first: with no display this would crash.</summary>
-    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, bool audio = true)
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, bool audio = true, string title = DefaultTitle)
     {
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, WindowTitle);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-        WindowIcon.Apply();
+        OpenWindow(width, height, title);
         BuiltInFont.Install();
         SizeForScreen(width, height);
 
@@ -209,6 +203,44 @@ public sealed class RaylibBackend : IBackend
         _ui.Dispose();
         _textures.Dispose();
         _audio.Dispose();
+        if (KeepWindowOpen) return;
         Raylib.CloseWindow();
+        s_windowOpen = false;
+    }
+
+    /// <summary>
+    /// Test hosts open and close many windows in one process; a window opened again after a close crashed
+    /// natively now and then (inside InitWindow), so they keep the first one and hand it to each new backend,
+    /// resized. The game opens one window per process and closes it at the end.
+    /// </summary>
+    public static bool KeepWindowOpen { get; set; }
+
+    static bool s_windowOpen;
+
+    static void OpenWindow(int width, int height, string title)
+    {
+        // A backend that was never disposed (a failed test) leaves the window behind: the new one takes it over.
+        if (s_windowOpen)
+        {
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(width, height);
+            // The window system answers a resize with an event: wait for it (briefly) so the render size is new.
+            for (int i = 0; i < 100 && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height); i++)
+            {
+                Thread.Sleep(2);
+                Raylib.PollInputEvents();
+            }
+            return;
+        }
+        GlLibraryPin.KeepLoaded();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        WindowIcon.Apply();
+        s_windowOpen = true;
     }
 }

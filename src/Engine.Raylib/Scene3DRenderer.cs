@@ -46,7 +46,7 @@ internal sealed class Scene3DRenderer : IDisposable
         Clear(pass, x, y, w, h, targetWidth, targetHeight);
 
         // System.Numerics depth runs 0..1; GL clips -1..1.
-        var proj = pass.Projection * DepthToGl;
+        var proj = pass.Projection * s_depthToGl;
         var viewProj = pass.View * proj;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -102,7 +102,7 @@ internal sealed class Scene3DRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    static readonly Matrix4x4 DepthToGl = new(
+    static readonly Matrix4x4 s_depthToGl = new(
         1, 0, 0, 0,
         0, 1, 0, 0,
         0, 0, 2, 0,

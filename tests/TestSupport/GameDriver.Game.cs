@@ -8,7 +8,8 @@ public sealed partial class GameDriver
 {
     /// <summary>
     /// Starts the whole game headless as the executable does: a fresh engine, the game's content registered
-    /// and the main scene loaded, whose boot object starts the host on the next frame. <paramref name="before"/>
+    /// and the main scene loaded, whose boot object starts the host on the next frame, and the bot when the
+    /// extras ask for it. <paramref name="before"/>
     /// runs after the engine started and before the content is registered (seed a save, hook the host).
     /// <paramref name="seed"/> is the executable's --seed: every random draw of the races comes from it.
     /// </summary>
@@ -22,6 +23,7 @@ public sealed partial class GameDriver
         var driver = StartEngine(options, width, height);
         before?.Invoke();
         GameComposition.Launch();
+        Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
         return driver;
     }
 }

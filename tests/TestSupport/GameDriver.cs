@@ -1,4 +1,5 @@
 using System.Numerics;
+using DownhillRivals;
 using Engine;
 using Engine.Backend;
 
@@ -33,7 +34,7 @@ public sealed partial class GameDriver : IDisposable
         dataDir ??= Path.Combine(Path.GetTempPath(), "dr-test-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(dataDir);
         var backend = new HeadlessBackend(width, height);
-        var loop = EngineRuntime.Start(backend, new EngineOptions { DataDirectory = dataDir, DevelopmentBuild = development });
+        var loop = EngineRuntime.Start(backend, Product.Identify(new EngineOptions { DataDirectory = dataDir, DevelopmentBuild = development }));
         return new GameDriver(backend, loop, dataDir, owns);
     }
 

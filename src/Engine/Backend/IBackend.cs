@@ -4,19 +4,9 @@ namespace Engine.Backend;
 /// What a platform provides to the engine: a window (or none), a clock, input events, drawing of the frame's
 /// draw data, audio output and screenshots. The engine builds the draw data; a backend only consumes it.
 /// </summary>
-public interface IBackend : IDisposable
+public interface IBackend : IDisplay, IDisposable
 {
     string Name { get; }
-
-    /// <summary>True when nothing is shown (tests, benchmarks, --headless).</summary>
-    bool IsHeadless { get; }
-
-    /// <summary>Size of the drawing surface in pixels (the render size, which is larger on high-DPI screens).</summary>
-    int Width { get; }
-    int Height { get; }
-
-    /// <summary>Render pixels per window point.</summary>
-    float DpiScale { get; }
 
     /// <summary>Set when the user closed the window.</summary>
     bool QuitRequested { get; }

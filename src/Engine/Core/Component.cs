@@ -40,11 +40,6 @@ public abstract partial class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
-    /// <summary>Starts a routine owned by this component; it stops when the component is disabled or destroyed.</summary>
-    public Routine StartRoutine(IEnumerator<object?> routine) => Routines.Start(this, routine);
-    public void StopRoutine(Routine? routine) => Routines.Stop(routine);
-    public void StopAllRoutines() => Routines.StopAll(this);
-
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

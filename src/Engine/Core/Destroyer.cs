@@ -62,9 +62,10 @@ internal sealed class Destroyer
         Lifecycle.Disable(c);
         bool wasAwake = (c._life & LifecycleFlags.Awake) != 0;
         c._life |= LifecycleFlags.Destroyed;
-        EngineRuntime.Loop.Registry.Remove(c);
+        var core = EngineRuntime.Core;
+        core.Registry.Remove(c);
         if (wasAwake) Lifecycle.Invoke(c, static x => x.OnDestroy());
-        Tweening.Tween.Kill(c);
+        for (int i = 0; i < core.Systems.Count; i++) core.Systems[i].ComponentDestroyed(c);
         c.IsDestroyed = true;
     }
 }

@@ -23,7 +23,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj)
     {
         if (obj is null || obj.IsDestroyed) return;
-        EngineRuntime.Loop.Destroyer.Enqueue(obj);
+        EngineRuntime.Core.Destroyer.Enqueue(obj);
     }
 
     /// <summary>Destroys at once; for builders and tests, never from a running component's callbacks.</summary>

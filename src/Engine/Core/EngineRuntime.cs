@@ -4,33 +4,32 @@ namespace Engine;
 
 /// <summary>
 /// The process-wide entry to the running engine. Every static the engine or the game keeps is reachable from
-/// here or registered with <see cref="RegisterReset"/>, so <see cref="Reset"/> gives the next test a clean slate.
+/// here or registered with <see cref="RegisterReset"/>, so <c>Reset</c> gives the next test a clean slate.
+/// This part is the ground floor: the run's options, its systems and the component model's state. The loop
+/// that starts and ends runs (Loop/) and the backend (Backend/) add their parts from their own rooms.
 /// </summary>
-public static class EngineRuntime
+public static partial class EngineRuntime
 {
-    static EngineLoop? s_loop;
+    internal const string NotStartedMessage = "The engine is not started.";
+
+    static CoreState? s_core;
+    static IDisplay? s_display;
     static readonly List<Action> s_resets = new();
 
-    public static EngineLoop Loop => s_loop ?? throw new InvalidOperationException("The engine is not started.");
-    public static EngineLoop? LoopOrNull => s_loop;
-    public static bool IsRunning => s_loop is not null;
+    public static bool IsRunning => s_core is not null;
 
-    public static EngineOptions Options => Loop.Options;
-    public static IBackend Backend => Loop.Backend;
+    public static EngineOptions Options => Core.Options;
 
-    /// <summary>Starts an engine run on the calling thread, which becomes the main thread.</summary>
-    public static EngineLoop Start(IBackend backend, EngineOptions? options = null)
-    {
-        if (s_loop is not null) Reset();
-        s_loop = new EngineLoop(backend, options ?? new EngineOptions());
-        SynchronizationContext.SetSynchronizationContext(s_loop.MainThread);
-        return s_loop;
-    }
+    /// <summary>The running engine's drawing surface (its backend, seen from below).</summary>
+    public static IDisplay Display => s_display ?? throw new InvalidOperationException(NotStartedMessage);
+
+    /// <summary>The component model's state of the running engine.</summary>
+    internal static CoreState Core => s_core ?? throw new InvalidOperationException(NotStartedMessage);
 
     /// <summary>The system of a type, created on first use.</summary>
-    public static T System<T>() where T : EngineSystem, new() => Loop.Systems.Get<T>();
+    public static T System<T>() where T : EngineSystem, new() => Core.Systems.Get<T>();
 
-    public static T? FindSystem<T>() where T : EngineSystem => s_loop?.Systems.Find<T>();
+    public static T? FindSystem<T>() where T : EngineSystem => s_core?.Systems.Find<T>();
 
     /// <summary>Registers a reset for a static cache kept outside the loop; it stays registered for the process.</summary>
     public static void RegisterReset(Action reset)
@@ -38,13 +37,9 @@ public static class EngineRuntime
         lock (s_resets) if (!s_resets.Contains(reset)) s_resets.Add(reset);
     }
 
-    /// <summary>Ends the current run without quit messages and clears every static.</summary>
-    public static void Reset()
+    /// <summary>Runs every registered reset (a failing one is reported and the others still run).</summary>
+    static void RunResets()
     {
-        var loop = s_loop;
-        s_loop = null;
-        loop?.Shutdown();
-        if (SynchronizationContext.Current is MainThreadContext) SynchronizationContext.SetSynchronizationContext(null);
         Action[] resets;
         lock (s_resets) resets = s_resets.ToArray();
         foreach (var r in resets)
@@ -52,6 +47,16 @@ public static class EngineRuntime
             try { r(); }
             catch (Exception e) { Console.Error.WriteLine($"Reset failed: {e}"); }
         }
-        Log.Reset();
     }
+}
+
+/// <summary>What the component model keeps for one engine run: scenes, resources, live components, pending destruction, systems.</summary>
+internal sealed class CoreState(EngineOptions options)
+{
+    public readonly EngineOptions Options = options;
+    public readonly SceneState Scenes = new();
+    public readonly ResourceState Resources = new();
+    public readonly ComponentRegistry Registry = new();
+    public readonly Destroyer Destroyer = new();
+    public readonly SystemList Systems = new();
 }

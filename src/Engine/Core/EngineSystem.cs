@@ -1,5 +1,3 @@
-using Engine.Backend;
-
 namespace Engine;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Engine;
 /// update, the UI lays out and draws, the mixer fills the audio device. Created on first use through
 /// <see cref="EngineRuntime.System{T}"/> and disposed with the runtime.
 /// </summary>
-public abstract class EngineSystem : IDisposable
+public abstract partial class EngineSystem : IDisposable
 {
     /// <summary>Systems run in ascending order within each phase.</summary>
     public virtual int Order => 0;
@@ -24,9 +22,6 @@ public abstract class EngineSystem : IDisposable
     /// <summary>After the components' LateUpdate.</summary>
     public virtual void LateUpdate() { }
 
-    /// <summary>Adds this system's draw data to the frame.</summary>
-    public virtual void Render(RenderFrame frame) { }
-
     /// <summary>After the frame was presented, before end-of-frame destruction.</summary>
     public virtual void EndFrame() { }
 
@@ -38,6 +33,9 @@ public abstract class EngineSystem : IDisposable
 
     /// <summary>After the components heard the application quit.</summary>
     public virtual void ApplicationQuit() { }
+
+    /// <summary>A component was destroyed, after its OnDestroy (the tweens it owns stop here).</summary>
+    public virtual void ComponentDestroyed(Component component) { }
 
     public virtual void Dispose() { }
 }

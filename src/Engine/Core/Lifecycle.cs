@@ -7,6 +7,12 @@ namespace Engine;
 /// </summary>
 internal static class Lifecycle
 {
+    /// <summary>
+    /// Called as a component is disabled, before its OnDisable: the rooms above that run work owned by a
+    /// component (its routines) stop it here. Set once per process; it outlives engine resets.
+    /// </summary>
+    internal static Action<Component>? Disabling;
+
     public static void ComponentAdded(Component c)
     {
         if (c.SceneObject.ActiveInHierarchy) Wake(c);
@@ -80,12 +86,12 @@ internal static class Lifecycle
     {
         if ((c._life & (LifecycleFlags.Enabled | LifecycleFlags.Destroyed)) != 0 || (c._life & LifecycleFlags.Awake) == 0) return;
         c._life |= LifecycleFlags.Enabled;
-        EngineRuntime.Loop.Registry.Add(c);
+        EngineRuntime.Core.Registry.Add(c);
         Invoke(c, static x => x.OnEnable());
         if ((c._life & (LifecycleFlags.Started | LifecycleFlags.StartQueued)) == 0)
         {
             c._life |= LifecycleFlags.StartQueued;
-            EngineRuntime.Loop.Registry.QueueStart(c);
+            EngineRuntime.Core.Registry.QueueStart(c);
         }
     }
 
@@ -93,8 +99,8 @@ internal static class Lifecycle
     {
         if ((c._life & LifecycleFlags.Enabled) == 0) return;
         c._life &= ~LifecycleFlags.Enabled;
-        EngineRuntime.Loop.Registry.Remove(c);
-        Routines.StopAll(c);
+        EngineRuntime.Core.Registry.Remove(c);
+        Disabling?.Invoke(c);
         Invoke(c, static x => x.OnDisable());
     }
 

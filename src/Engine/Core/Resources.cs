@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public static class Resources
 {
-    static ResourceState S => EngineRuntime.Loop.Resources;
+    static ResourceState S => EngineRuntime.Core.Resources;
 
     /// <summary>Registers a template: <paramref name="build"/> creates its root object once, on first load.</summary>
     public static void RegisterTemplate(string path, Func<SceneObject> build) => S.TemplateBuilders[path] = build;

@@ -9,7 +9,7 @@ public static class SceneManager
 {
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
-    static SceneState S => EngineRuntime.Loop.Scenes;
+    static SceneState S => EngineRuntime.Core.Scenes;
 
     /// <summary>Raised after a scene was built and its objects woke.</summary>
     public static event Action<Scene, LoadSceneMode>? SceneLoaded

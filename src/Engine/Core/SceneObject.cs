@@ -4,7 +4,7 @@ namespace Engine;
 /// An object of a scene: a name, a layer, an active switch, a <see cref="Transform"/> (the first component,
 /// which also holds the children) and the components added to it.
 /// </summary>
-public sealed class SceneObject : EngineObject
+public sealed partial class SceneObject : EngineObject
 {
     [NonSerialized] internal readonly List<Component> _components = new(4);
     [NonSerialized] internal Scene? _scene;
@@ -31,13 +31,13 @@ public sealed class SceneObject : EngineObject
     public bool ActiveInHierarchy => _activeInHierarchy;
 
     /// <summary>Creates an object at the root of the scene being built, or else of the active scene.</summary>
-    public SceneObject(string name = "SceneObject") : this(name, rect: false) { }
+    public SceneObject(string name = "SceneObject") : this(name, new Transform(), parent: null) { }
 
-    /// <summary>Creates an object whose transform is a <see cref="RectTransform"/> when <paramref name="rect"/> is set.</summary>
-    public SceneObject(string name, bool rect, Transform? parent = null)
+    /// <summary>Creates an object with the given (new) transform, under <paramref name="parent"/> or at a scene's root.</summary>
+    SceneObject(string name, Transform transform, Transform? parent)
     {
         _name = name;
-        Transform = rect ? new RectTransform() : new Transform();
+        Transform = transform;
         Transform._sceneObject = this;
         _components.Add(Transform);
         if (parent is not null)
@@ -52,9 +52,6 @@ public sealed class SceneObject : EngineObject
         }
         Lifecycle.Activate(this);
     }
-
-    /// <summary>Creates a child object, placed at the parent's origin.</summary>
-    public SceneObject(string name, Transform parent, bool rect = false) : this(name, rect, parent) { }
 
     internal SceneObject(string name, Transform transform, bool template, bool _)
     {

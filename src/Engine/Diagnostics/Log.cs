@@ -78,7 +78,7 @@ public static class Log
 
     static void Write(LogLevel level, string message, Exception? e)
     {
-        int frame = EngineRuntime.LoopOrNull?.Time.FrameCount ?? 0;
+        int frame = TimeState.Current?.FrameCount ?? 0;
         var entry = new LogEntry(level, message, e, frame);
         Action<LogEntry>? listeners;
         lock (s_gate)

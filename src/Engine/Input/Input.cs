@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 public static class Input
 {
-    static InputState S => EngineRuntime.Loop.Input;
+    static InputState S => InputState.Current ?? throw new InvalidOperationException(EngineRuntime.NotStartedMessage);
 
     public static bool GetKey(Key key) => S.Held[(int)key];
     public static bool GetKeyDown(Key key) => S.Down[(int)key];
@@ -33,6 +33,9 @@ public static class Input
 
 internal sealed class InputState
 {
+    /// <summary>The running engine's input, null when no engine runs.</summary>
+    internal static InputState? Current;
+
     const int KeyCount = (int)Key.Count;
     public readonly bool[] Held = new bool[KeyCount], Down = new bool[KeyCount], Up = new bool[KeyCount];
     public readonly bool[] PointerHeld = new bool[4], PointerDown = new bool[4], PointerUp = new bool[4];

@@ -19,7 +19,7 @@ public static class Http
     /// </summary>
     public static Task<HttpResult> GetAsync(string url, float timeoutSeconds, CancellationToken cancellationToken = default)
     {
-        var main = EngineRuntime.Loop.MainThread;
+        var main = MainThreadContext.RunningOrThrow;
         if (!TryParse(url, out var uri, out var refused)) return Task.FromResult(refused);
         var completion = new TaskCompletionSource<HttpResult>();
         _ = RunAsync(uri, timeoutSeconds, cancellationToken, main, result =>
@@ -37,7 +37,7 @@ public static class Http
     public static void Get(string url, float timeoutSeconds, Action<HttpResult> onDone, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(onDone);
-        var main = EngineRuntime.Loop.MainThread;
+        var main = MainThreadContext.RunningOrThrow;
         if (!TryParse(url, out var uri, out var refused))
         {
             main.Post(static state => { var (cb, r) = ((Action<HttpResult>, HttpResult))state!; cb(r); }, (onDone, refused));

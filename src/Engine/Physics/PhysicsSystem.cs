@@ -250,7 +250,7 @@ public sealed class PhysicsSystem : EngineSystem
     public override void Update()
     {
         if (_world is null) return;
-        float alpha = Math.Clamp((float)(EngineRuntime.Loop.Time.Accumulator / Time.FixedDeltaTime), 0f, 1f);
+        float alpha = Math.Clamp((float)(TimeState.Current!.Accumulator / Time.FixedDeltaTime), 0f, 1f);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Interpolate(alpha);
     }
 

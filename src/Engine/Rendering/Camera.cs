@@ -59,8 +59,8 @@ public sealed class Camera : Component
     public int PixelWidth => Math.Max(1, (int)MathF.Round(TargetWidth * Rect.Z));
     public int PixelHeight => Math.Max(1, (int)MathF.Round(TargetHeight * Rect.W));
 
-    int TargetWidth => TargetTexture?.Width ?? (EngineRuntime.IsRunning ? EngineRuntime.Backend.Width : 1);
-    int TargetHeight => TargetTexture?.Height ?? (EngineRuntime.IsRunning ? EngineRuntime.Backend.Height : 1);
+    int TargetWidth => TargetTexture?.Width ?? (EngineRuntime.IsRunning ? EngineRuntime.Display.Width : 1);
+    int TargetHeight => TargetTexture?.Height ?? (EngineRuntime.IsRunning ? EngineRuntime.Display.Height : 1);
 
     public float Aspect => PixelWidth / (float)PixelHeight;
 

@@ -6,6 +6,11 @@ namespace Engine;
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
+    /// <summary>The running engine's main thread, null when no engine runs.</summary>
+    internal static MainThreadContext? Running;
+
+    internal static MainThreadContext RunningOrThrow => Running ?? throw new InvalidOperationException(EngineRuntime.NotStartedMessage);
+
     readonly object _gate = new();
     List<(SendOrPostCallback, object?)> _queue = new();
     List<(SendOrPostCallback, object?)> _draining = new();
@@ -82,6 +87,6 @@ public static class Frame
         public bool IsCompleted => false;
         public void GetResult() { }
         public void OnCompleted(Action continuation)
-            => EngineRuntime.Loop.MainThread.OnNextFrame(continuation, Time.FrameCount);
+            => MainThreadContext.RunningOrThrow.OnNextFrame(continuation, Time.FrameCount);
     }
 }

@@ -3,7 +3,10 @@ namespace Engine;
 /// <summary>Runs routines once per frame, after the components' Update.</summary>
 public static class Routines
 {
-    static RoutineRunner S => EngineRuntime.Loop.Routines;
+    // A disabled component's routines stop; registered once per process, before the first routine runs.
+    static Routines() => Lifecycle.Disabling += StopAll;
+
+    static RoutineRunner S => RoutineRunner.Current ?? throw new InvalidOperationException(EngineRuntime.NotStartedMessage);
 
     /// <summary>Starts a routine; it runs its first step at once, as a component's own routine would.</summary>
     public static Routine Start(Component? owner, IEnumerator<object?> body)
@@ -19,11 +22,14 @@ public static class Routines
         if (routine is not null) routine.IsRunning = false;
     }
 
-    public static void StopAll(Component owner) => EngineRuntime.LoopOrNull?.Routines.StopAll(owner);
+    public static void StopAll(Component owner) => RoutineRunner.Current?.StopAll(owner);
 }
 
 internal sealed class RoutineRunner
 {
+    /// <summary>The running engine's routines, null when no engine runs.</summary>
+    internal static RoutineRunner? Current;
+
     readonly List<Routine> _running = new();
     readonly List<Routine> _added = new();
     bool _ticking;

@@ -38,6 +38,9 @@ public sealed class PrefsStore
     /// <summary>Tests put a failing stream between the writer and the disk.</summary>
     internal Func<Stream, Stream>? WrapWriteStream { get; set; }
 
+    /// <summary>Tests record or fail the write's file-system steps (write, flush to disk, rename).</summary>
+    internal AtomicFileSteps? FileSteps { get; set; }
+
     public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
     public void SetString(string key, string? value) => Set(key, PrefValue.Of(value ?? ""));
@@ -77,7 +80,7 @@ public sealed class PrefsStore
         if (ReadProblem is not null) return false;
         try
         {
-            AtomicFile.Write(FilePath, PrefsFormat.Write(_values), WrapWriteStream);
+            AtomicFile.Write(FilePath, PrefsFormat.Write(_values), WrapWriteStream, FileSteps);
             IsDirty = false;
             _failureReported = false;
             return true;

@@ -16,7 +16,7 @@ public static class Time
     /// <summary>At most this many fixed steps run in one frame (the rest of the backlog is dropped).</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
-    static TimeState S => EngineRuntime.Loop.Time;
+    static TimeState S => TimeState.Current ?? throw new InvalidOperationException(TimeState.NotStartedMessage);
 
     public static float DeltaTime => S.InFixedStep ? FixedDeltaTime : S.DeltaTime;
     public static float UnscaledDeltaTime => S.InFixedStep ? FixedDeltaTime : S.UnscaledDeltaTime;
@@ -32,6 +32,11 @@ public static class Time
 
 internal sealed class TimeState
 {
+    internal const string NotStartedMessage = "The engine is not started.";
+
+    /// <summary>The running engine's clock, null when no engine runs.</summary>
+    internal static TimeState? Current;
+
     public float DeltaTime, UnscaledDeltaTime, TimeScale = 1f;
     public double Time, UnscaledTime, FixedTime, Realtime, Accumulator;
     public int FrameCount, TargetFrameRate = 60;

@@ -198,6 +198,9 @@ public sealed class TweenSystem : EngineSystem
         return n;
     }
 
+    /// <summary>A destroyed component's tweens (the tweens whose id is the component) are killed.</summary>
+    public override void ComponentDestroyed(Component component) => ForEach(component, TweenAction.Kill, false);
+
     /// <summary>The runtime is ending: every handle becomes inert, nothing is called back.</summary>
     public override void Dispose()
     {

@@ -15,6 +15,9 @@ public static class RaceRandom
 
     public static void Seed(int seed) => s_random = new Random(seed);
 
+    /// <summary>Draws from the given source from now on: a test hands in values it chose (until the next seed or reset).</summary>
+    internal static void Use(Random source) => s_random = source;
+
     /// <summary>Uniform in [0, 1).</summary>
     public static float Value => (float)s_random.NextDouble();
 

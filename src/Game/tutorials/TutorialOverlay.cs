@@ -13,10 +13,10 @@ public static class TutorialOverlay
     public const int SortingOrder = 990;
     public const float PlaneDistance = 100f;
     public static readonly Color ShadeColor = new(0.02f, 0.03f, 0.10f, 0.78f);
-    static readonly Vector2 HandSize = new(170, 170);
+    static readonly Vector2 s_handSize = new(170, 170);
 
     // The fingertip of the hand picture, so the hand's position is where it taps.
-    static readonly Vector2 FingerTip = new(0.44f, 0.96f);
+    static readonly Vector2 s_fingerTip = new(0.44f, 0.96f);
 
     public static TutorialController Build(UICamera? camera)
     {
@@ -51,9 +51,9 @@ public static class TutorialOverlay
     static ClickTutorial BuildClickHand(RectTransform root)
     {
         var sprite = UiSprites.Get("hand");
-        var image = UiFactory.Image(root, "ClickTutorial", sprite, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, HandSize);
+        var image = UiFactory.Image(root, "ClickTutorial", sprite, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, s_handSize);
         image.RaycastTarget = false;
-        image.RectTransform.Pivot = FingerTip;
+        image.RectTransform.Pivot = s_fingerTip;
         var click = image.SceneObject.AddComponent<ClickTutorial>();
         click._image = image;
         click._handNormal = sprite;
@@ -65,9 +65,9 @@ public static class TutorialOverlay
     static SlideTutorial BuildSlideHand(RectTransform root)
     {
         var holder = UiFactory.Stretch(root, "SlideTutorial");
-        var image = UiFactory.Image(holder, "Hand", UiSprites.Get("hand"), Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, HandSize);
+        var image = UiFactory.Image(holder, "Hand", UiSprites.Get("hand"), Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, s_handSize);
         image.RaycastTarget = false;
-        image.RectTransform.Pivot = FingerTip;
+        image.RectTransform.Pivot = s_fingerTip;
         var slide = holder.SceneObject.AddComponent<SlideTutorial>();
         slide._handImage = image;
         holder.SceneObject.SetActive(false);

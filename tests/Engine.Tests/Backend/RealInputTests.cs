@@ -19,7 +19,7 @@ public class RealInputTests
     /// process has a window open on the same display.
     /// </summary>
     static void FocusOwnWindow()
-        => Xdotool($"search --sync --pid {Environment.ProcessId} --name \"Downhill Rivals\" windowraise windowfocus --sync");
+        => Xdotool($"search --sync --pid {Environment.ProcessId} --name \"{WindowBackend.DefaultTitle}\" windowraise windowfocus --sync");
 
     static List<InputEvent> Frames(WindowBackend backend, int n)
     {

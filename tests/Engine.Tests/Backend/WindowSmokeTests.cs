@@ -18,7 +18,7 @@ public class WindowSmokeTests : IDisposable
 
     public WindowSmokeTests() => Directory.CreateDirectory(_dir);
 
-    static readonly EngineColor Background = EngineColor.FromBytes(20, 24, 40);
+    static readonly EngineColor s_background = EngineColor.FromBytes(20, 24, 40);
 
     [DisplayFact]
     public void A_frame_of_rectangles_clips_textures_and_text_reaches_the_png()
@@ -32,7 +32,7 @@ public class WindowSmokeTests : IDisposable
         checker.SetPixel(0, 1, EngineColor.Blue); checker.SetPixel(1, 1, EngineColor.White);
         checker.Apply();
 
-        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = s_background };
         BuildFrame(frame.Ui, checker);
         backend.Render(frame);
         using (var shot = Shoot(backend, "first.png"))
@@ -104,7 +104,7 @@ public class WindowSmokeTests : IDisposable
         Raylib.DrawRectangle(0, 0, 4, 2, new Raylib_cs.Color(255, 0, 0, 255)); // top half red, as a camera would draw it
         Raylib.EndTextureMode();
 
-        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = s_background };
         frame.Ui.SetState(view, RectI.None);
         frame.Ui.AddRect(100, 100, 200, 200, Vector2.Zero, Vector2.One, EngineColor.White.ToRgba32());
         backend.Render(frame);
@@ -124,7 +124,7 @@ public class WindowSmokeTests : IDisposable
     public void A_list_larger_than_one_gpu_batch_draws_to_its_last_triangle()
     {
         using var backend = new WindowBackend(audio: false);
-        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = s_background };
         var ui = frame.Ui;
         // 54 x 96 cells of 10 px, each drawn 5 times over: 25,920 quads in one command, then 300 small commands.
         for (int pass = 0; pass < 5; pass++)
@@ -158,7 +158,7 @@ public class WindowSmokeTests : IDisposable
         Assert.NotNull(font);
         Assert.True(font.IsFallback && font.HasVisibleGlyphs);
         Assert.True(font.MeasureWidth("Downhill", 40) > font.MeasureWidth("Down", 40));
-        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = s_background };
         TextDraw.DrawString(frame.Ui, font, "Downhill Rivals", new Vector2(40, 200), 40, EngineColor.White);
         backend.Render(frame);
         using var shot = Shoot(backend, "bitmap-font.png");
@@ -172,7 +172,7 @@ public class WindowSmokeTests : IDisposable
     {
         using var backend = new WindowBackend(audio: false);
         var checker = new EngineTexture2D(2, 2) { Smooth = false };
-        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = Background };
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = s_background };
         var events = new List<InputEvent>();
         void Frame()
         {

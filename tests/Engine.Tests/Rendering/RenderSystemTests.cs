@@ -8,8 +8,8 @@ namespace Engine.Tests.Rendering;
 public sealed class RenderSystemTests : IDisposable
 {
     readonly GameDriver _driver = GameDriver.StartEngine();
-    static readonly Mesh Cube = Shapes.Box(Vector3.One);
-    static readonly Material Plain = new("Plain");
+    static readonly Mesh s_cube = Shapes.Box(Vector3.One);
+    static readonly Material s_plain = new("Plain");
 
     public void Dispose() => _driver.Dispose();
 
@@ -25,8 +25,8 @@ public sealed class RenderSystemTests : IDisposable
         var so = new SceneObject("Cube") { Layer = layer };
         so.Transform.Position = at;
         var r = so.AddComponent<MeshRenderer>();
-        r.Mesh = Cube;
-        r.SharedMaterial = material ?? Plain;
+        r.Mesh = s_cube;
+        r.SharedMaterial = material ?? s_plain;
         return r;
     }
 

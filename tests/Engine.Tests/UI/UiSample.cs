@@ -15,11 +15,11 @@ using Text = Engine.UI.Text;
 internal static class UiSample
 {
     public static readonly Color Ink = Color.Hex("#2B2D42");
-    static readonly Color Muted = Color.Hex("#8A93A8");
-    static readonly Color Gold = Color.Hex("#FFC53D");
-    static readonly Color Green = Color.Hex("#34C77B");
-    static readonly Color Blue = Color.Hex("#3A86FF");
-    static readonly Color Grey = Color.Hex("#A3ACBF");
+    static readonly Color s_muted = Color.Hex("#8A93A8");
+    static readonly Color s_gold = Color.Hex("#FFC53D");
+    static readonly Color s_green = Color.Hex("#34C77B");
+    static readonly Color s_blue = Color.Hex("#3A86FF");
+    static readonly Color s_grey = Color.Hex("#A3ACBF");
 
     static Vector2 C => new(0.5f, 0.5f);
 
@@ -48,27 +48,27 @@ internal static class UiSample
             float x = (i - 1) * 120, y = i == 1 ? 20 : 0;
             float size = i == 1 ? 130 : 104;
             Image(card, "StarShade" + i, UiSprites.Get("star"), Color.Hex("#D9881A"), new Vector2(0.5f, 1), new Vector2(x, y - 6), new Vector2(size, size));
-            Image(card, "Star" + i, UiSprites.Get("star"), Gold, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(size, size));
+            Image(card, "Star" + i, UiSprites.Get("star"), s_gold, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(size, size));
         }
 
         var title = Text(card, "Title", "Victory!", 96, Ink, new Vector2(0, -150), new Vector2(560, 120), bold: true);
         var titleShade = title.SceneObject.AddComponent<Shadow>();
         titleShade.EffectColor = Color.Hex("#D8DDEA");
         titleShade.EffectDistance = new Vector2(0, -5);
-        Text(card, "Subtitle", "You finished 1st", 48, Muted, new Vector2(0, -240), new Vector2(560, 64));
+        Text(card, "Subtitle", "You finished 1st", 48, s_muted, new Vector2(0, -240), new Vector2(560, 64));
 
         // Reward line with an inline coin.
         var reward = Text(card, "Reward", "<sprite name=coin color=#FFC53D> <color=#E89B0C>+250</color>", 48, Ink, new Vector2(0, -320), new Vector2(560, 64), bold: true);
         reward.RaycastTarget = false;
 
         ProgressBar(card, new Vector2(0, -410), 0.72f);
-        Text(card, "Hint", "Win 2 more races to open the next gift", 24, Muted, new Vector2(0, -466), new Vector2(520, 34));
+        Text(card, "Hint", "Win 2 more races to open the next gift", 24, s_muted, new Vector2(0, -466), new Vector2(520, 34));
 
         ToggleRow(card, new Vector2(0, -540));
 
-        RaisedButton(card, "Continue", "CONTINUE", Green, Color.Hex("#23965A"), new Vector2(0, -665), new Vector2(460, 104), null);
-        RaisedButton(card, "Watch", "x3 REWARD", Blue, Color.Hex("#2461C7"), new Vector2(0, -785), new Vector2(460, 96), "video");
-        RaisedButton(card, "NoThanks", "No thanks", Grey, Color.Hex("#7F889C"), new Vector2(0, -892), new Vector2(250, 64), null, 32);
+        RaisedButton(card, "Continue", "CONTINUE", s_green, Color.Hex("#23965A"), new Vector2(0, -665), new Vector2(460, 104), null);
+        RaisedButton(card, "Watch", "x3 REWARD", s_blue, Color.Hex("#2461C7"), new Vector2(0, -785), new Vector2(460, 96), "video");
+        RaisedButton(card, "NoThanks", "No thanks", s_grey, Color.Hex("#7F889C"), new Vector2(0, -892), new Vector2(250, 64), null, 32);
 
         IconRow(root);
         return canvas;
@@ -90,7 +90,7 @@ internal static class UiSample
     static void TopBar(Transform root)
     {
         var pill = Image(root, "MoneyPill", UiSprites.RoundedRect(32), new Color(0, 0, 0, 0.35f), new Vector2(0, 1), new Vector2(150, -60), new Vector2(220, 64));
-        Image(pill.Transform, "Coin", UiSprites.Get("coin"), Gold, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(56, 56));
+        Image(pill.Transform, "Coin", UiSprites.Get("coin"), s_gold, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(56, 56));
         var money = Label(pill.Transform, "Money", "1,250", 34, Color.White, TextAnchor.MiddleCenter, bold: true);
         money.RectTransform.Stretch(50, 0, 0, 0);
         var gear = Image(root, "Settings", UiSprites.Circle, new Color(0, 0, 0, 0.35f), new Vector2(1, 1), new Vector2(-60, -60), new Vector2(72, 72));
@@ -123,7 +123,7 @@ internal static class UiSample
         Image(row, "SoundIcon", UiSprites.Get("sound_on"), Ink, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(48, 48));
         var label = Label(row, "SoundLabel", "Sound", 40, Ink, TextAnchor.MiddleLeft);
         label.RectTransform.Stretch(70, 0, 140, 0);
-        var track = Image(row, "SoundToggle", UiSprites.RoundedRect(32), Green, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(124, 64));
+        var track = Image(row, "SoundToggle", UiSprites.RoundedRect(32), s_green, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(124, 64));
         var toggle = track.SceneObject.AddComponent<Toggle>();
         toggle.IsOn = true;
         Image(track.Transform, "KnobShade", UiSprites.Circle, new Color(0, 0, 0, 0.15f), new Vector2(1, 0.5f), new Vector2(-32, -3), new Vector2(54, 54));
@@ -159,7 +159,7 @@ internal static class UiSample
     static void IconRow(Transform root)
     {
         string[] icons = { "home", "shop", "trophy", "lock", "heart", "vibration" };
-        Color[] tints = { Color.White, Gold, Gold, Color.Hex("#C8CFDD"), Color.Hex("#FF6B6B"), Color.White };
+        Color[] tints = { Color.White, s_gold, s_gold, Color.Hex("#C8CFDD"), Color.Hex("#FF6B6B"), Color.White };
         var bar = Rect(root, "IconRow", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 96));
         for (int i = 0; i < icons.Length; i++)
         {

@@ -7,7 +7,7 @@ namespace Game.Tests.Content;
 
 public class FlagTests
 {
-    static readonly string[] RacingCountries =
+    static readonly string[] s_racingCountries =
         { "de", "es", "us", "gb", "fr", "it", "ca", "ru", "by", "br", "ua", "il", "in", "cn", "am", "ar", "be", "no", "ch", "cu", "cy", "cz", "fi", "gr", "ie", "mx", "pl", "pt", "tr" };
 
     [Fact]
@@ -16,7 +16,7 @@ public class FlagTests
         using var driver = GameDriver.StartEngine();
         FlagPictures.Register();
         var seen = new HashSet<string>();
-        foreach (var code in RacingCountries)
+        foreach (var code in s_racingCountries)
         {
             var flag = Resources.Load<Texture2D>(FlagPictures.Folder + code);
             Assert.NotNull(flag);

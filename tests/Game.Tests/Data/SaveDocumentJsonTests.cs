@@ -7,7 +7,7 @@ namespace Game.Tests.Data;
 
 public class SaveDocumentJsonTests
 {
-    static readonly string[] PersistedKeys =
+    static readonly string[] s_persistedKeys =
     [
         "MuteMusic", "MuteSfx", "IsHapticEnabled", "_isFirstLaunch", "_currencies",
         "PlayerName", "IsRateAppShown", "LevelIndex", "FreeMetaBallsCount", "FreeRandomBallCount",
@@ -29,7 +29,7 @@ public class SaveDocumentJsonTests
 
         using var doc = JsonDocument.Parse(DataEngine.StoredSave);
         var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).OrderBy(k => k, StringComparer.Ordinal);
-        Assert.Equal(PersistedKeys.OrderBy(k => k, StringComparer.Ordinal), keys);
+        Assert.Equal(s_persistedKeys.OrderBy(k => k, StringComparer.Ordinal), keys);
         var root = doc.RootElement;
         Assert.False(root.GetProperty("_isFirstLaunch").GetBoolean());
         Assert.True(root.GetProperty("IsHapticEnabled").GetBoolean());

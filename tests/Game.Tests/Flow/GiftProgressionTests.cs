@@ -52,12 +52,15 @@ public class GiftProgressionTests
         Assert.True(save.IsGiftReached(GiftType.meta_part_1));
 
         // The waiting machine part taken from the meta screen.
-        save.SetGiftUnlocked(GiftType.meta_part_1);
-        save.GiftProgressionStep = 0;
-        save.GiftProgressionIndex = GiftProgression.GetNextGiftProgressionIndex(save, settings);
+        GiftProgression.TakeReachedGift(save, settings, GiftType.meta_part_1);
         Assert.Equal((2, 0), (save.GiftProgressionIndex, save.GiftProgressionStep));
         Assert.Equal("common_2", save.CurrentBallID);
         Assert.False(save.IsGiftReached(GiftType.meta_part_1));
+        Assert.True(save.IsGiftUnlocked(GiftType.meta_part_1));
+
+        // The next win fills the next gift's bar from its start.
+        var w6 = Win(save, settings, take: true);
+        Assert.Equal((0f, 1f / 3f, GiftType.rare_1), (w6.From, w6.To, w6.Gift));
     }
 
     [Fact]

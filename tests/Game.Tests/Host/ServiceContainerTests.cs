@@ -6,7 +6,7 @@ namespace Game.Tests.Host;
 public class ServiceContainerTests
 {
     const string Ns = "Game.Tests.Host.Fixtures.";
-    static readonly string NL = Environment.NewLine;
+    static readonly string s_nl = Environment.NewLine;
 
     static ServiceContainer NewContainer() => new();
 
@@ -98,7 +98,7 @@ public class ServiceContainerTests
         c.CreateService<CycleB>().BindTo<CycleB>().AsSingleton();
         var e = Assert.Throws<InvalidOperationException>(() => c.GetService(typeof(CycleA)));
         Assert.Equal(
-            $"A circular dependency was detected for the service of type '{Ns}CycleA'.{NL}{Ns}CycleA ->{NL}{Ns}CycleB ->{NL}{Ns}CycleA",
+            $"A circular dependency was detected for the service of type '{Ns}CycleA'.{s_nl}{Ns}CycleA ->{s_nl}{Ns}CycleB ->{s_nl}{Ns}CycleA",
             e.Message);
         // No call site was kept: the next request fails the same way.
         Assert.Equal(e.Message, Assert.Throws<InvalidOperationException>(() => c.GetService(typeof(CycleA))).Message);
@@ -134,7 +134,7 @@ public class ServiceContainerTests
         Assert.Equal("leaf+haptic", c2.GetRequiredService<TwoCtors>().Used);
 
         c2.CreateService<Ambiguous>().BindTo<Ambiguous>().AsSingleton();
-        var lines = Assert.Throws<InvalidOperationException>(() => c2.GetService(typeof(Ambiguous))).Message.Split(NL);
+        var lines = Assert.Throws<InvalidOperationException>(() => c2.GetService(typeof(Ambiguous))).Message.Split(s_nl);
         Assert.Equal(3, lines.Length);
         Assert.Equal($"Unable to activate type '{Ns}Ambiguous'. The following constructors are ambiguous:", lines[0]);
     }

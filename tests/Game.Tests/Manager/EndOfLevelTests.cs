@@ -162,6 +162,39 @@ public sealed class EndOfLevelTests : IDisposable
         Assert.NotEqual("meta_part_2", Save.CurrentBallID);
     }
 
+    // The meta screen's own button is not wired here yet; its path into the manager is called as the screen does.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_machine_part_taken_from_the_meta_screen_restarts_the_gift_bar_on_the_next_gift(bool take)
+    {
+        // The ball was taken; the machine part's bar filled and the part was declined: it waits on the meta screen.
+        Save.SetGiftUnlocked(GiftType.common_2);
+        Save.GiftProgressionIndex = 1;
+        Save.GiftProgressionStep = 3;
+        Save.SetGiftReached(GiftType.meta_part_1);
+        StubScreens.ResultAnswer = new ResultScreen.Output { IsGiftUnlocked = take };
+        var answers = new List<ResultScreen.Output?>();
+        Manager.ShowGetMachinePartScreen(false, answers.Add);
+        Assert.True(_driver.Until(() => answers.Count == 1, 120));
+        var offer = StubScreens.Last<ResultScreen.Input>()!;
+        Assert.Equal((GiftType.meta_part_1, 1f, true), (offer.GiftType, offer.GiftProgress, offer.IsMetaCalling));
+
+        Assert.Equal(take ? (2, 0) : (1, 3), (Save.GiftProgressionIndex, Save.GiftProgressionStep));
+        Assert.Equal(take, Save.IsGiftUnlocked(GiftType.meta_part_1));
+        Assert.Equal(!take, Save.IsGiftReached(GiftType.meta_part_1));
+        Assert.Equal(0, Save.LevelIndex);
+
+        // The next won level: a fresh bar for the next gift, or the waiting part offered again.
+        StubScreens.ResultAnswer = new ResultScreen.Output();
+        Manager.CompleteLevel(true);
+        Assert.True(MetaShown());
+        var next = StubScreens.Last<ResultScreen.Input>()!;
+        if (take) Assert.Equal((GiftType.rare_1, 0f, 1f / 3f), (next.GiftType, next.GiftProgress, next.GiftProgressDiff));
+        else Assert.Equal((GiftType.meta_part_1, 1f, 0f), (next.GiftType, next.GiftProgress, next.GiftProgressDiff));
+        Assert.False(next.IsMetaCalling);
+    }
+
     [Fact]
     public void Restart_reloads_the_running_level_behind_the_shadow_and_keeps_the_level_index()
     {

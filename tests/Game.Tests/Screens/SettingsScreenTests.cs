@@ -57,6 +57,23 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void Escape_during_a_race_pauses_it_and_the_next_escape_resumes()
+    {
+        using var driver = SettingsGame.Start();
+        SettingsGame.StartRace(driver);
+        driver.PressKey(Key.Escape);
+        Assert.True(driver.Until(() => Panel is { Interactable: true }, 120), "Escape did not open the pause panel.");
+        Assert.Equal(SettingsScreen.Mode.Pause, Panel!.CurrentMode);
+        Assert.Equal(0f, Time.TimeScale);
+        driver.Seconds(0.5f); // the panel hears back once its opening animation is over
+
+        driver.PressKey(Key.Escape);
+        Assert.True(driver.Until(() => Panel is null, 120), "Escape did not close the pause panel.");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(GameManager.Instance!.IsLevelRunning);
+    }
+
+    [Fact]
     public void Back_during_the_opening_animation_is_swallowed_and_the_panel_stays()
     {
         using var driver = SettingsGame.Start();

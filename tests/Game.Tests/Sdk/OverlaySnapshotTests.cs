@@ -13,16 +13,16 @@ namespace Game.Tests.Sdk;
 /// </summary>
 public class OverlaySnapshotTests
 {
-    static readonly Color GameGreen = new(0.3f, 0.5f, 0.3f);
+    static readonly Color s_gameGreen = new(0.3f, 0.5f, 0.3f);
 
-    static bool IsGameGreen(Color c) => MathF.Abs(c.R - GameGreen.R) < 0.01f && MathF.Abs(c.G - GameGreen.G) < 0.01f && MathF.Abs(c.B - GameGreen.B) < 0.01f;
+    static bool IsGameGreen(Color c) => MathF.Abs(c.R - s_gameGreen.R) < 0.01f && MathF.Abs(c.G - s_gameGreen.G) < 0.01f && MathF.Abs(c.B - s_gameGreen.B) < 0.01f;
 
     static bool IsBright(Color c) => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f;
 
     static DrawListPng Paint(GameDriver game, string name)
     {
         var png = new DrawListPng(game.Backend.Width, game.Backend.Height);
-        png.Clear(GameGreen);
+        png.Clear(s_gameGreen);
         png.Paint(game.LastRenderFrame.Ui);
         var dir = Environment.GetEnvironmentVariable("DR_SNAPSHOT_DIR");
         if (!string.IsNullOrEmpty(dir)) png.Save(Path.Combine(dir, name + ".png"));

@@ -87,6 +87,45 @@ public class GeolocationTests
         Assert.Equal(0, changes);
     }
 
+    // Every service that answers gives a different valid code; false is a service that is not there (404).
+    [Theory]
+    [InlineData(true, true, true, true, "LU", 1)]
+    [InlineData(false, true, true, true, "PT", 2)]
+    [InlineData(false, false, true, true, "NO", 3)]
+    [InlineData(true, false, false, true, "LU", 1)]
+    [InlineData(false, true, false, true, "PT", 2)]
+    public void When_several_services_answer_the_first_in_order_wins_and_the_rest_are_not_asked(
+        bool publisher, bool ipApi, bool ipDash, bool ipWhoIs, string expected, int requests)
+    {
+        using var driver = GameDriver.StartEngine();
+        using var server = new LocalHttpServer();
+        if (publisher) server.Route(QuillonProvider.Url, "{\"country\":\"LU\"}");
+        if (ipApi) server.Route(IpApiProvider.Url, "{\"country_code\":\"PT\"}");
+        if (ipDash) server.Route(IpDashApiProvider.Url, "{\"status\":\"success\",\"countryCode\":\"NO\"}");
+        if (ipWhoIs) server.Route(IpWhoIsProvider.Url, "{\"success\":true,\"country_code\":\"IE\"}");
+        var config = Config(server, timeout: 0);
+        config.RemoteProviders = SimpleGeolocationServiceConfig.DefaultRemoteProviders(new GeolocationEndpoints
+        {
+            Publisher = server.BaseAddress,
+            IpApi = server.BaseAddress,
+            IpDashApi = server.BaseAddress,
+            IpWhoIs = server.BaseAddress,
+        });
+        var service = new SimpleGeolocationService();
+
+        RunUntil(driver, service.Run(config, CancellationToken.None));
+
+        Assert.Equal(expected, service.CurrentGeolocationInfo!.CountryCode);
+        Assert.Equal(expected, Prefs.GetString(SimpleGeolocationService.PrefsKey));
+        Assert.Equal(requests, server.Requests);
+
+        // Asked again on demand, the same order holds and the device region is not preferred over it.
+        var again = service.RequestGeolocationInfoAsync(CancellationToken.None);
+        RunUntil(driver, again);
+        Assert.Equal(expected, service.CurrentGeolocationInfo!.CountryCode);
+        Assert.Equal(requests * 2, server.Requests);
+    }
+
     [Theory]
     [InlineData("{\"country_code\":\"PT\"}", "500 Internal Server Error", "NO")] // an error page is no answer, whatever it says
     [InlineData("{\"country_code\":\"PRT\"}", "200 OK", "NO")]

@@ -19,7 +19,7 @@ internal sealed class InputActionSystem : EngineSystem
 
     public override void EarlyUpdate()
     {
-        var input = EngineRuntime.Loop.Input;
+        var input = (InputState.Current ?? throw new InvalidOperationException(EngineRuntime.NotStartedMessage));
         // A callback may enable or disable actions: walk a copy, skip what was disabled meanwhile.
         _evaluating.Clear();
         _evaluating.AddRange(_enabled);

@@ -10,7 +10,7 @@ public static class LayoutRebuilder
 {
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
-        if (EngineRuntime.LoopOrNull is null || rect.IsDestroyed || rect._sceneObject is null) return;
+        if (!EngineRuntime.IsRunning || rect.IsDestroyed || rect._sceneObject is null) return;
         var ui = EngineRuntime.System<UiSystem>();
         if (ui.LayoutRunning) return;
         var root = rect;

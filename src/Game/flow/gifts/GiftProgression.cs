@@ -29,6 +29,17 @@ public static class GiftProgression
         save.GiftProgressionIndex = GetNextGiftProgressionIndex(save, settings);
     }
 
+    /// <summary>
+    /// A reached gift taken later (a machine part waiting on the meta screen): it is unlocked and the bar
+    /// restarts on the next gift of the order.
+    /// </summary>
+    public static void TakeReachedGift(GameSaveData save, GameSettings settings, GiftType gift)
+    {
+        save.SetGiftUnlocked(gift);
+        save.GiftProgressionStep = 0;
+        save.GiftProgressionIndex = GetNextGiftProgressionIndex(save, settings);
+    }
+
     /// <summary>The first gift of the order neither unlocked nor reached; past the end once all are.</summary>
     public static int GetNextGiftProgressionIndex(GameSaveData save, GameSettings settings)
     {

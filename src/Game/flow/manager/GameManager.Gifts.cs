@@ -84,12 +84,7 @@ public partial class GameManager
             GiftForRewardedVideo = GiftNeedsVideo(save, Settings),
         }, result =>
         {
-            if (result?.IsGiftUnlocked == true)
-            {
-                save.SetGiftUnlocked(part);
-                save.GiftProgressionStep = 0;
-                save.GiftProgressionIndex = GetNextGiftProgressionIndex();
-            }
+            if (result?.IsGiftUnlocked == true) GiftProgression.TakeReachedGift(save, Settings, part);
             callback?.Invoke(result);
         });
     }

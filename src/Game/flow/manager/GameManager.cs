@@ -97,9 +97,7 @@ public partial class GameManager : Singleton<GameManager>, IRaceFlow
     void SetHudCurrency(Currency currency, int balance)
     {
         var hud = _hudManager;
-        if (!hud) return;
-        int index = (int)currency;
-        if (index < hud!._currencyControls.Count) hud!.GetCurrencyControl(index).SetValueTo(balance, 0f);
+        if (hud) hud!.ShowCurrencyBalance((int)currency, balance);
     }
 
     Task ShowMetaScreenAsync(bool showTransition, CancellationToken cancellationToken)

@@ -1,11 +1,5 @@
 namespace Game.Balls.Configs;
 
-/// <summary>Marks a configuration record of a ball attribute.</summary>
-public interface IBallAttribute;
-
-/// <summary>Marks a configuration record of a ball component.</summary>
-public interface IBallComponent;
-
 /// <summary>One ball's configuration for a race: records keyed by the attribute or component type they tune.</summary>
 public sealed class BallConfig
 {

@@ -55,5 +55,6 @@ public partial class GameHudManager : HudManager
     {
         _settingButton?.SceneObject.SetActive(_isSettingsButtonVisible && _settingsButtonMode == SettingsScreen.Mode.Settings);
         _pauseButton?.SceneObject.SetActive(_isSettingsButtonVisible && _settingsButtonMode == SettingsScreen.Mode.Pause);
+        ListenForBackWhilePausable();
     }
 }

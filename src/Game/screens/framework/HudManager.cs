@@ -57,4 +57,10 @@ public class HudManager : PolymorphicComponentSingleton<HudManager>
     public CurrencyDefinition GetCurrencyDefinition(int index) => _currencyDefinitions[index];
 
     public CurrencyControl GetCurrencyControl(int index) => _currencyControls[index];
+
+    /// <summary>Shows a balance on the counter of currency <paramref name="index"/>; a HUD without that counter ignores it.</summary>
+    public void ShowCurrencyBalance(int index, int balance, float duration = 0f)
+    {
+        if (index >= 0 && index < _currencyControls.Count) _currencyControls[index].SetValueTo(balance, duration);
+    }
 }

@@ -58,10 +58,10 @@ public static class JsonHelper
     public static string ToJson<T>(T[] array) => ToJson(array, false);
 
     public static string ToJson<T>(T[] array, bool prettyPrint)
-        => JsonSerializer.Serialize(new Wrapper<T> { Items = array }, prettyPrint ? Serializer.Options : Compact);
+        => JsonSerializer.Serialize(new Wrapper<T> { Items = array }, prettyPrint ? Serializer.Options : s_compact);
 
     public static T[] FromJson<T>(string json)
         => JsonSerializer.Deserialize<Wrapper<T>>(json, Serializer.Options)?.Items ?? Array.Empty<T>();
 
-    static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
+    static readonly JsonSerializerOptions s_compact = new() { IncludeFields = true };
 }

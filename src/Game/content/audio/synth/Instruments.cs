@@ -107,17 +107,17 @@ public sealed class Fm(float ratio, float index, float indexDecay, float ampDeca
         v.P1 += dt; v.P2 += dt * ratio;
         // Decays as running products: one multiply per sample instead of an exponential.
         float indexEnv = (float)v.P3, ampEnv = (float)v.P4;
-        v.P3 *= IndexStep; v.P4 *= AmpStep;
-        if (t > v.Held) v.Memory *= ReleaseStep;
+        v.P3 *= _indexStep; v.P4 *= _ampStep;
+        if (t > v.Held) v.Memory *= _releaseStep;
         float mod = Osc.Sine(v.P2) * index * indexEnv;
         float amp = (sustain + (1f - sustain) * ampEnv) * v.Memory * MathF.Min(1f, t / 0.002f);
         double p = v.P1 - Math.Floor(v.P1);
         return FastMath.Sine(p + mod * 0.15915494f) * amp * v.Velocity * 0.45f;
     }
 
-    readonly double IndexStep = Math.Exp(-1.0 / (indexDecay * StereoBuffer.Rate));
-    readonly double AmpStep = Math.Exp(-1.0 / (ampDecay * StereoBuffer.Rate));
-    readonly float ReleaseStep = MathF.Exp(-1f / (release * StereoBuffer.Rate));
+    readonly double _indexStep = Math.Exp(-1.0 / (indexDecay * StereoBuffer.Rate));
+    readonly double _ampStep = Math.Exp(-1.0 / (ampDecay * StereoBuffer.Rate));
+    readonly float _releaseStep = MathF.Exp(-1f / (release * StereoBuffer.Rate));
 }
 
 /// <summary>A brass-like swell: saws through a filter that opens with the attack.</summary>

@@ -22,13 +22,15 @@ public static class GameComposition
     /// <summary>Registers every scene, template and asset the game authors in code.</summary>
     public static void RegisterAll() => GameContent.RegisterAll();
 
-    /// <summary>Registers the content and loads the main scene; the start-up runs from the next frame on.</summary>
+    /// <summary>
+    /// Registers the content and loads the main scene; the start-up runs from the next frame on. Tools (the
+    /// autoplay bot) are installed by the executable that asks for them, after this.
+    /// </summary>
     public static void Launch()
     {
         RegisterAll();
         Game.Balls.RaceSeed.Apply(EngineRuntime.Options);
         SceneManager.LoadScene(FirstScene);
-        Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
     }
 
     /// <summary>

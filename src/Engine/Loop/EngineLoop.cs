@@ -11,13 +11,9 @@ namespace Engine;
 public sealed class EngineLoop
 {
     internal readonly TimeState Time = new();
-    internal readonly SceneState Scenes = new();
-    internal readonly ResourceState Resources = new();
-    internal readonly ComponentRegistry Registry = new();
-    internal readonly Destroyer Destroyer = new();
+    internal readonly CoreState Core;
     internal readonly RoutineRunner Routines = new();
     internal readonly InputState Input = new();
-    internal readonly SystemList Systems = new();
     internal readonly RenderFrame RenderFrame = new();
     readonly List<InputEvent> _rawEvents = new();
     readonly List<InputEvent> _injected = new();
@@ -29,6 +25,30 @@ public sealed class EngineLoop
         Backend = backend;
         Options = options;
         MainThread = new MainThreadContext();
+        Core = new CoreState(options);
+    }
+
+    internal SceneState Scenes => Core.Scenes;
+    internal ResourceState Resources => Core.Resources;
+    internal ComponentRegistry Registry => Core.Registry;
+    internal Destroyer Destroyer => Core.Destroyer;
+    internal SystemList Systems => Core.Systems;
+
+    /// <summary>Hands each room its state of this run: the rooms below the loop never name the loop.</summary>
+    internal void MakeCurrent()
+    {
+        TimeState.Current = Time;
+        InputState.Current = Input;
+        RoutineRunner.Current = Routines;
+        MainThreadContext.Running = MainThread;
+    }
+
+    internal static void ClearCurrent()
+    {
+        TimeState.Current = null;
+        InputState.Current = null;
+        RoutineRunner.Current = null;
+        MainThreadContext.Running = null;
     }
 
     public IBackend Backend { get; }
@@ -157,18 +177,4 @@ public sealed class EngineLoop
         Routines.Clear();
         Destroyer.Clear();
     }
-}
-
-/// <summary>How the engine was started: the data folder and whether this is a development build.</summary>
-public sealed record EngineOptions
-{
-    /// <summary>Folder of the preferences file, the log and other per-user data.</summary>
-    public string DataDirectory { get; init; } = DataFolders.Default("Downhill Rivals");
-    public bool DevelopmentBuild { get; init; }
-    public string ProductName { get; init; } = "Downhill Rivals";
-    public string Version { get; init; } = "1.0.0";
-    public string ApplicationId { get; init; } = "com.downhillrivals.game";
-
-    /// <summary>Extra options the game reads (e.g. "remote-config" path).</summary>
-    public IReadOnlyDictionary<string, string> Extras { get; init; } = new Dictionary<string, string>();
 }
