@@ -33,13 +33,13 @@ internal sealed unsafe class UiRenderer : IDisposable
     public void Draw(DrawList2D list, int width, int height)
     {
         LastDrawCalls = 0;
-        if (list.Commands.Count == 0) return;
+        if (list.Commands.Count == 0 || list.IndexCount == 0) return;
         BeginPixelSpace(width, height);
         if (list.VertexCount > ushort.MaxValue) DrawImmediate(list);
-        else DrawBuffered(list);
+        else DrawBuffered(list, height);
     }
 
-    void DrawBuffered(DrawList2D list)
+    void DrawBuffered(DrawList2D list, int height)
     {
         var commands = list.Commands;
         var vertices = FlipRenderTextureUvs(list);
@@ -62,20 +62,10 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         var clip = RectI.None;
         bool scissor = false;
-        for (int c = 0; c < commands.Count;)
+        int at = 0;
+        while (DrawRuns.Next(commands, ref at, out var cmd, out int start, out int count))
         {
-            var cmd = commands[c];
-            if (cmd.IndexCount <= 0) { c++; continue; }
             uint texture = TextureId(cmd.Texture);
-            int start = cmd.IndexStart, end = start + cmd.IndexCount;
-            // Runs of commands with the same texture and clip whose indices follow on are one draw.
-            for (c++; c < commands.Count; c++)
-            {
-                var next = commands[c];
-                if (next.IndexCount <= 0) continue;
-                if (next.Clip != cmd.Clip || next.IndexStart != end || TextureId(next.Texture) != texture) break;
-                end += next.IndexCount;
-            }
             if (cmd.Clip != clip)
             {
                 clip = cmd.Clip;
@@ -84,11 +74,11 @@ internal sealed unsafe class UiRenderer : IDisposable
                 if (scissor)
                 {
                     Rlgl.EnableScissorTest();
-                    Rlgl.Scissor(clip.X, Rlgl.GetFramebufferHeight() - (clip.Y + clip.Height), clip.Width, clip.Height);
+                    Rlgl.Scissor(clip.X, height - (clip.Y + clip.Height), clip.Width, clip.Height); // GL counts rows from the bottom
                 }
             }
             Rlgl.EnableTexture(texture);
-            Rlgl.DrawVertexArrayElements(start, end - start, null);
+            Rlgl.DrawVertexArrayElements(start, count, null);
             LastDrawCalls++;
         }
         if (scissor) Rlgl.DisableScissorTest();
