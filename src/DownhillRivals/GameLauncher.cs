@@ -53,6 +53,7 @@ public static class GameLauncher
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(title: engineOptions.ProductName);
             // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
             if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
+            if (options.AudioOutPath is not null) backend = new AudioCaptureBackend(backend, options.AudioOutPath);
         }
         catch (InvalidOperationException e)
         {
@@ -71,6 +72,12 @@ public static class GameLauncher
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
             Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
+            // A headless capture is repeatable only when no clip is still being made when it is first played.
+            if (options.AudioOutPath is not null && options.Headless)
+            {
+                DownhillRivals.Content.Audio.GameAudio.MakeAllNow();
+                DownhillRivals.Content.Audio.GameAudio.PickMusicRepeatably(1);
+            }
             double launchMs = System.Diagnostics.Stopwatch.GetElapsedTime(launchStart).TotalMilliseconds;
 
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");

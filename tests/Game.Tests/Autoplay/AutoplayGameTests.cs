@@ -28,7 +28,7 @@ public class AutoplayGameTests
         Assert.True(SceneManager.IsLoaded(DownhillRivals.Content.Scenes.LevelScene.Name));
         var session = GameSession.Instance!;
         Assert.Equal(0, GameSaveData.Instance!.LevelIndex);
-        Assert.Equal("Level 1", session.LevelLabel!.Text);
+        Assert.Equal("Level 1", session.LevelLabel!.Value);
         var handler = session.LevelHandler;
 
         // Solo level: nothing moves until the bot's finger taps the start button.
@@ -44,7 +44,7 @@ public class AutoplayGameTests
         {
             spent |= stamina.CurrentState == BallStaminaAttribute.State.Spending;
             refilled |= spent && stamina.CurrentState == BallStaminaAttribute.State.Restoring && !bot.IsHolding;
-            pressedByPointer |= session.RunButton!.IsPressed && Input.GetPointer();
+            pressedByPointer |= session.RunButton!.IsPointerDown && Input.GetPointer();
             return player.IsFinished || player.IsOut || player.IsStuck;
         }, 150 * 60);
         Assert.True(over, "The race did not end.\n" + Trace());

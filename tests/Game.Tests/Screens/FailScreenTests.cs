@@ -42,7 +42,7 @@ public sealed class FailScreenTests : IDisposable
         Assert.Equal(0, GameSaveData.Instance!.LevelIndex);
         Assert.Equal(["level_started 1", "level_failed 1,0", "rewarded_offer ad_rewarded_skip_level", "level_started 1"], SettingsGame.LevelEvents());
         // The next race is a real one: its start button comes back.
-        Assert.True(_driver.Until(() => GameSession.Instance!.StartButton!.IsShown, 300));
+        Assert.True(_driver.Until(() => GameSession.IsShown(GameSession.Instance!.StartButton), 300));
     }
 
     [Fact]

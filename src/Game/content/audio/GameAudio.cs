@@ -98,6 +98,23 @@ public static class GameAudio
         GameAudioLibrary.Instance?.WarmUp();
     }
 
+    /// <summary>A recording that must come out the same every time picks its race tracks from a fixed sequence.</summary>
+    public static void PickMusicRepeatably(int seed)
+    {
+        if (GameAudioLibrary.Instance is { } library) library.Random = new Random(seed);
+    }
+
+    /// <summary>Makes every clip on this thread now (a repeatable recording must not wait for worker threads).</summary>
+    public static void MakeAllNow()
+    {
+        var clips = new List<AudioClip>();
+        foreach (var (path, _, _) in Effects) if (Clip(path) is { } c) clips.Add(c);
+        foreach (var (path, _, _) in Music) if (Clip(path) is { } c) clips.Add(c);
+        foreach (var clip in clips) clip.Warm();
+        foreach (var clip in clips)
+            while (!clip.IsReady) Thread.Sleep(2);
+    }
+
     static GameAudioLibrary.Jingle Jingle(string path, string ahap) =>
         new() { _sfx = Clip(path), _ahap = new TextAsset(Name(path) + "Haptics", ahap) };
 
