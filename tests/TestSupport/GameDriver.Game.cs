@@ -26,4 +26,7 @@ public sealed partial class GameDriver
         Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
         return driver;
     }
+
+    /// <summary>Takes a scene's builder away, as if the game had never registered it (a screen that cannot show).</summary>
+    public void ForgetScene(string name) => Loop.Scenes.Builders.Remove(name);
 }

@@ -5,6 +5,9 @@ static class ScreenPilots
 {
     public static ScreenPilot[] Create() =>
     [
+        new LeaderboardPilot(),
+        new PodiumPilot(),
+        new ResultPilot(),
         new FailScreenPilot(),
         new RateAppScreenPilot(),
         new SettingsScreenPilot(),
