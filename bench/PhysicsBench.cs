@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Engine.Rendering;
 using TestSupport;
 
@@ -9,7 +12,9 @@ namespace Bench;
 
 /// <summary>
 /// Balls rolling down a walled 5,000-triangle track through four trigger gates: the cost of one physics step (0.02 s, deterministic,
-/// single-threaded) and the bytes it allocates, median over 500 steps after a warm-up.
+/// single-threaded) and the bytes it allocates, median over 500 steps; against raw Jitter2 stepping the same track and balls with
+/// the same world settings and narrow-phase filter. Each count and side runs in its own process, alternating for 3 rounds, after
+/// a throwaway world of 400 steps has tiered the code up (one process timing several counts ran the small ones on tier-0 code).
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
@@ -17,18 +22,69 @@ public sealed class PhysicsBench : IBenchmark
 
     public int Run(string[] args)
     {
+        if (args.Length >= 3 && args[0] == "child") return Child(args[1] == "raw", int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         Console.WriteLine($"physics track_triangles={Strip(TrackLength, TrackWidth).TriangleCount} steps={MeasuredSteps} dt={Time.FixedDeltaTime}");
+        var engine200 = 0.0;
+        var engine10 = 0.0;
+        string summary = "";
         foreach (int count in new[] { 10, 50, 200 })
         {
-            var (ms, bytes) = Measure(count);
-            Console.WriteLine($"physics balls={count} ms_per_step={ms:F3} bytes_per_step={bytes:F0}");
+            var engine = new List<double>();
+            var raw = new List<double>();
+            double bytes = 0;
+            var outside = new List<double>();
+            for (int round = 0; round < Rounds; round++)
+            {
+                var (e, b, o) = RunChild(false, count);
+                var (r, _, _) = RunChild(true, count);
+                outside.Add(o);
+                engine.Add(e);
+                raw.Add(r);
+                bytes = Math.Max(bytes, b);
+            }
+            double ms = engine.Min(), rawMs = raw.Min();
+            if (count == 10) engine10 = ms;
+            if (count == 200) engine200 = ms;
+            summary = $"physics balls={count} ms_per_step={ms:F3} raw_ms_per_step={rawMs:F3} ratio={ms / rawMs:F2} outside_world_step={Stats.Median(outside) * 100:F1}% bytes_per_step={bytes:F0}";
+            Console.WriteLine(summary);
         }
+        Console.WriteLine($"{summary} growth_10_to_200={engine200 / engine10:F1}x");
         return 0;
     }
 
-    const int TrackLength = 312, TrackWidth = 6, WarmupSteps = 50, MeasuredSteps = 500;
+    const int TrackLength = 312, TrackWidth = 6, WarmupSteps = 400, SettleSteps = 50, MeasuredSteps = 500, Rounds = 3;
+    const float BallRadius = 0.25f;
+    static readonly Quaternion TrackRotation = MathUtil.Euler(-6, 0, 0);
 
-    static (double ms, double bytes) Measure(int balls)
+    static (double Ms, double Bytes, double Outside) RunChild(bool raw, int balls)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(PhysicsBench).Assembly.Location);
+        foreach (var a in new[] { "physics", "child", raw ? "raw" : "engine", balls.ToString(System.Globalization.CultureInfo.InvariantCulture) }) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var parts = output.Trim().Split(' ');
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return (double.Parse(parts[0], inv), double.Parse(parts[1], inv), double.Parse(parts[2], inv));
+    }
+
+    static int Child(bool raw, int balls)
+    {
+        // A throwaway world tiers the code up; the measured one starts fresh so the balls are where they always are.
+        if (raw) { MeasureRaw(balls, WarmupSteps, 0); Thread.Sleep(300); var r = MeasureRaw(balls, SettleSteps, MeasuredSteps); Print(r); }
+        else { MeasureEngine(balls, WarmupSteps, 0); Thread.Sleep(300); var e = MeasureEngine(balls, SettleSteps, MeasuredSteps); Print(e); }
+        return 0;
+    }
+
+    static double s_outsideShare;
+
+    static void Print((double Ms, double Bytes) r)
+        => Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{r.Ms:F4} {r.Bytes:F0} {s_outsideShare:F4}"));
+
+    static Vector3 BallStart(int i) => new(-2.7f + (i % 10) * 0.6f, 0.3f, -1 - (i / 10) * 0.6f);
+
+    static (double Ms, double Bytes) MeasureEngine(int balls, int warmup, int measured)
     {
         using var driver = GameDriver.StartEngine();
         SceneManager.Register("Bench", _ => { });
@@ -37,7 +93,7 @@ public sealed class PhysicsBench : IBenchmark
 
         var mesh = Strip(TrackLength, TrackWidth);
         var track = new SceneObject("Track");
-        track.Transform.Rotation = MathUtil.Euler(-6, 0, 0);
+        track.Transform.Rotation = TrackRotation;
         track.AddComponent<MeshCollider>().Mesh = mesh;
         // Gates across the track, as a race has (finish, force volumes): the trigger path is measured too.
         for (int g = 1; g <= 4; g++)
@@ -52,27 +108,55 @@ public sealed class PhysicsBench : IBenchmark
         for (int i = 0; i < balls; i++)
         {
             var ball = new SceneObject("Ball" + i);
-            ball.Transform.Position = track.Transform.TransformPoint(new Vector3(-2.7f + (i % 10) * 0.6f, 0.3f, -1 - (i / 10) * 0.6f));
-            ball.AddComponent<SphereCollider>().Radius = 0.25f;
+            ball.Transform.Position = track.Transform.TransformPoint(BallStart(i));
+            ball.AddComponent<SphereCollider>().Radius = BallRadius;
             ball.AddComponent<Rigidbody>().CollisionDetectionMode = CollisionDetectionMode.Continuous;
         }
 
         var physics = EngineRuntime.System<PhysicsSystem>();
-        for (int i = 0; i < WarmupSteps; i++) physics.FixedStep(Time.FixedDeltaTime);
+        for (int i = 0; i < warmup; i++) physics.FixedStep(Time.FixedDeltaTime);
+        long libraryBefore = physics.StepLibraryTicks, allBefore = Stopwatch.GetTimestamp();
+        var result = TimeSteps(measured, () => physics.FixedStep(Time.FixedDeltaTime));
+        if (measured > 0)
+            s_outsideShare = 1.0 - (physics.StepLibraryTicks - libraryBefore) / (double)(Stopwatch.GetTimestamp() - allBefore);
+        return result;
+    }
 
-        var times = new List<double>(MeasuredSteps);
-        var allocs = new List<double>(MeasuredSteps);
-        var sw = new Stopwatch();
-        for (int i = 0; i < MeasuredSteps; i++)
+    /// <summary>The same track and balls straight in Jitter2: the world settings and filters the engine gives its world.</summary>
+    static (double Ms, double Bytes) MeasureRaw(int balls, int warmup, int measured)
+    {
+        var world = new World
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            physics.FixedStep(Time.FixedDeltaTime);
-            sw.Stop();
-            allocs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            times.Add(sw.Elapsed.TotalMilliseconds);
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 2,
+            NarrowPhaseFilter = new SphereTriangleFilter(),
+            BroadPhaseFilter = new LayerMatrix(),
+        };
+        var mesh = Strip(TrackLength, TrackWidth);
+        var vertices = mesh.Vertices.Select(v => v.ToJ()).ToArray();
+        var track = world.CreateRigidBody();
+        track.Orientation = TrackRotation.ToJ();
+        track.AddShapes(TriangleShape.CreateAllShapes(new TriangleMesh(vertices, mesh.Indices, true)), MassInertiaUpdateMode.Preserve);
+        track.MotionType = MotionType.Static;
+        track.Friction = PhysicsMaterial.DefaultFriction;
+        for (int i = 0; i < balls; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.Position = Vector3.Transform(BallStart(i), TrackRotation).ToJ();
+            body.AddShape(new SphereShape(BallRadius));
+            body.Damping = (0f, 0f);
+            body.SetMassInertia(1f);
+            body.Friction = PhysicsMaterial.DefaultFriction;
         }
-        return (Stats.Median(times), Stats.Median(allocs));
+        for (int i = 0; i < warmup; i++) world.Step(Time.FixedDeltaTime, false);
+        return TimeSteps(measured, () => world.Step(Time.FixedDeltaTime, false));
+    }
+
+    static (double Ms, double Bytes) TimeSteps(int steps, Action step)
+    {
+        if (steps == 0) return (0, 0);
+        var (ms, bytes) = Stats.Sample(steps, step);
+        return (Stats.Median(ms), Stats.Median(bytes));
     }
 
     /// <summary>A flat walled strip of 1 m cells along -Z.</summary>

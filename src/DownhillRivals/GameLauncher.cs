@@ -17,8 +17,20 @@ public static class GameLauncher
     // A frame that throws every time would flood the log; after this many, only every 600th is written.
     const int ExceptionsLoggedInFull = 20;
 
-    /// <summary>Runs the game and returns the process exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter error, Func<string, string?> environment)
+    /// <summary>
+    /// Starts, on workers, the start-up work that depends on nothing the command line or the window decides: the UI
+    /// atlas, the fonts, and the first read of the SDK's settings (which readies the JSON reader). They run while the
+    /// command line is read and the window opens, and the first frame finds them done.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        Engine.UI.UiSprites.Prepare();
+        Engine.Text.Font.Prepare();
+        ThreadPool.QueueUserWorkItem(static _ => VornexSdk.VornexStandInSettings.LoadAuthored());
+    }
+
+    /// <summary>Runs the game and returns the process exit code; <paramref name="afterFrame"/> hears each presented frame's number.</summary>
+    public static int Run(LaunchOptions options, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null)
     {
         using var quitSignals = new QuitSignals();
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
@@ -55,6 +67,7 @@ public static class GameLauncher
         int exitCode = 0;
         try
         {
+            long launchStart = System.Diagnostics.Stopwatch.GetTimestamp();
             var loop = EngineRuntime.Start(backend, engineOptions);
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
@@ -65,11 +78,18 @@ public static class GameLauncher
                 DownhillRivals.Content.Audio.GameAudio.MakeAllNow();
                 DownhillRivals.Content.Audio.GameAudio.PickMusicRepeatably(1);
             }
+            double launchMs = System.Diagnostics.Stopwatch.GetElapsedTime(launchStart).TotalMilliseconds;
 
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var shots = new FrameShots(backend, options);
-            int frames = RunFrames(loop, options.Frames, () => quitSignals.Requested, shots.AfterFrame);
+            Action<int> onFrame = f =>
+            {
+                if (f == 1) LogFirstFrame(loop, launchMs);
+                shots.AfterFrame(f);
+                afterFrame?.Invoke(f);
+            };
+            int frames = RunFrames(loop, options.Frames, () => quitSignals.Requested, onFrame);
             if (shots.Failed) exitCode = 1;
             if (quitSignals.Signal is { } signal) Log.Info($"Quitting on {signal}.");
             double seconds = clock.Elapsed.TotalSeconds;
@@ -92,6 +112,15 @@ public static class GameLauncher
             Log.ConsoleLevel = wasConsoleLevel;
         }
         return exitCode;
+    }
+
+    /// <summary>Where the start-up went: the process's age at its first presented frame and that frame's phases.</summary>
+    static void LogFirstFrame(EngineLoop loop, double launchMs)
+    {
+        var p = loop.Profiler;
+        double age = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"First frame presented {age:0} ms after the process started; engine start and launch {launchMs:0} ms, the frame {p.FrameMs:0.0} ms " +
+            $"(update {p.PhaseMs(ProfilePhase.Update):0.0}, physics {p.PhaseMs(ProfilePhase.Physics):0.0}, layout {p.PhaseMs(ProfilePhase.Layout):0.0}, draw {p.PhaseMs(ProfilePhase.Draw):0.0}).");
     }
 
     /// <summary>Ticks until quit, interruption or the frame limit; a frame that throws is logged and the next one runs.</summary>

@@ -61,6 +61,10 @@ public sealed class RaylibBackend : IBackend
     public IAudioOutput Audio => _audio;
 
     internal TextureCache Textures => _textures;
+    internal Scene3DRenderer Scene3D => _scene3D;
+
+    /// <summary>CPU milliseconds the last frame's UI pass took to send (the benches read it).</summary>
+    internal double LastUiMs { get; private set; }
 
     public (float Delta, double Now) BeginFrame()
     {
@@ -144,7 +148,9 @@ public sealed class RaylibBackend : IBackend
         var passes = frame.Passes;
         for (int i = 0; i < passes.Count; i++)
             if (passes[i].Target is null) _scene3D.Draw(passes[i], w, h);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(frame.Ui, w, h);
+        LastUiMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Vsync paces the frames; the engine's target frame rate caps them on fast displays (0: no cap).</summary>
@@ -194,6 +200,7 @@ public sealed class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _scene3D.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         _audio.Dispose();
         if (KeepWindowOpen) return;

@@ -31,6 +31,8 @@ internal sealed class Scene3DRenderer : IDisposable
     public bool HasLitShader => _lit is not null;
 
     public int CachedMeshes => _meshes.Count;
+    internal GpuMeshCache Meshes => _meshes;
+    internal Shader? LitShaderProgram => _lit?.Shader;
 
     /// <summary>Draws one pass into its current target; the caller has bound the target.</summary>
     public unsafe void Draw(RenderPass3D pass, int targetWidth, int targetHeight)

@@ -166,13 +166,13 @@ internal sealed class ContactTracker
         Release(pair);
     }
 
-    /// <summary>Stay messages for every pair that touched before this step and still does.</summary>
+    /// <summary>Stay messages for every pair that touched before this step and still does, when a side listens.</summary>
     public void AddStays(List<PhysicsEvent> events)
     {
         for (int i = 0; i < _active.Count; i++)
         {
             var p = _active[i];
-            if (p.Since == _system.StepCount) continue;
+            if (p.Since == _system.StepCount || !StayListeners.AnyListens(p.A, p.B, trigger: false)) continue;
             var ra = p.A.AttachedRigidbody;
             var rb = p.B.AttachedRigidbody;
             var rel = (rb?.Velocity ?? Vector3.Zero) - (ra?.Velocity ?? Vector3.Zero);

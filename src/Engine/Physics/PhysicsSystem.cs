@@ -46,6 +46,9 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Bytes allocated inside the library's step (its own pools grow now and then); for the allocation guards.</summary>
     internal long StepLibraryBytes { get; private set; }
 
+    /// <summary>Stopwatch ticks spent inside the library's step, contact callbacks included; the benches compare it with the whole step.</summary>
+    internal long StepLibraryTicks { get; private set; }
+
     public int BodyCount => _bodies.Count + _statics.Count;
 
     public Vector3 Gravity
@@ -226,9 +229,11 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
 
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long ticksBefore = System.Diagnostics.Stopwatch.GetTimestamp();
         _contacts.BeginStep();
         try { _world.Step(dt, false); }
         finally { _contacts.EndStep(); }
+        StepLibraryTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticksBefore;
         StepLibraryBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();

@@ -71,7 +71,9 @@ internal sealed class TriggerVolume
         for (int i = 0; i < _found.Count; i++)
         {
             var e = _found[i];
-            events.Add(new PhysicsEvent { Kind = WasInside(e.Body) ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, A = Collider, B = e.Collider });
+            if (!WasInside(e.Body)) events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerEnter, A = Collider, B = e.Collider });
+            else if (StayListeners.AnyListens(Collider, e.Collider, trigger: true))
+                events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerStay, A = Collider, B = e.Collider });
         }
         for (int i = 0; i < _previous.Count; i++)
         {

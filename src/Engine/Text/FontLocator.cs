@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Engine.Text;
 
 /// <summary>
-/// Finds a system TTF: fontconfig first (a friendly rounded face if one is installed, then the desktop's sans
-/// serif), then the usual file locations of Linux, Windows and macOS. Null when nothing is found.
+/// Finds a system TTF: a friendly rounded face if one is installed (found by file name in the font folders, which
+/// is read directly: starting fontconfig's tools cost a tenth of a second of the start-up), then the usual file
+/// locations of Linux, Windows and macOS; fontconfig's sans serif only when none of those exists.
 /// </summary>
 internal static class FontLocator
 {
@@ -46,13 +47,61 @@ internal static class FontLocator
     public static List<string> Candidates(bool bold)
     {
         var list = new List<string>();
-        string weight = bold ? ":bold" : ":regular";
-        var installed = InstalledFamilies();
-        foreach (var family in s_roundedFamilies)
-            if (installed.Contains(family)) AddIfExists(list, FcMatch(family + weight, family));
-        AddIfExists(list, FcMatch("sans-serif" + weight, null));
+        var files = FontFiles();
+        foreach (var family in s_roundedFamilies) AddIfExists(list, BestFile(files, family, bold));
         foreach (var path in bold ? s_knownBold : s_knownRegular) AddIfExists(list, path);
+        if (list.Count == 0) AddIfExists(list, FcMatch("sans-serif" + (bold ? ":bold" : ":regular"), null));
         return list;
+    }
+
+    /// <summary>The font files under the usual font folders of this user and machine.</summary>
+    static List<string> FontFiles()
+    {
+        var files = new List<string>();
+        if (OperatingSystem.IsWindows()) return files;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string[] roots = OperatingSystem.IsMacOS()
+            ? new[] { "/Library/Fonts", "/System/Library/Fonts", Path.Combine(home, "Library/Fonts") }
+            : new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local/share/fonts"), Path.Combine(home, ".fonts") };
+        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 6 };
+        foreach (var root in roots)
+        {
+            if (!Directory.Exists(root)) continue;
+            try { files.AddRange(Directory.EnumerateFiles(root, "*.?tf", walk)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return files;
+    }
+
+    /// <summary>
+    /// The file of a family in the wanted weight, by file name ("Nunito-Bold.ttf", "VarelaRound-Regular.ttf", a
+    /// variable "Quicksand[wght].ttf"); italics never. Null when the family is not installed.
+    /// </summary>
+    internal static string? BestFile(IReadOnlyList<string> files, string family, bool bold)
+    {
+        string key = Normalize(family);
+        string? best = null;
+        int bestScore = 0;
+        foreach (var file in files)
+        {
+            string stem = Normalize(Path.GetFileNameWithoutExtension(file));
+            if (!stem.StartsWith(key, StringComparison.Ordinal)) continue;
+            string style = stem[key.Length..];
+            if (style.Contains("italic", StringComparison.Ordinal) || style.Contains("oblique", StringComparison.Ordinal)) continue;
+            int score = bold
+                ? style == "bold" ? 3 : style.Contains("wght", StringComparison.Ordinal) ? 2 : style is "extrabold" or "semibold" ? 1 : 0
+                : style is "" or "regular" ? 3 : style.Contains("wght", StringComparison.Ordinal) ? 2 : style == "medium" ? 1 : 0;
+            if (score > bestScore) { best = file; bestScore = score; }
+        }
+        return best;
+    }
+
+    static string Normalize(string name)
+    {
+        var chars = new System.Text.StringBuilder(name.Length);
+        foreach (char c in name)
+            if (char.IsAsciiLetterOrDigit(c)) chars.Append(char.ToLowerInvariant(c));
+        return chars.ToString();
     }
 
     static void AddIfExists(List<string> list, string? path)
@@ -72,18 +121,6 @@ internal static class FontLocator
         if (lines.Length < 2) return null;
         if (requiredFamily is not null && !lines[0].Contains(requiredFamily, StringComparison.OrdinalIgnoreCase)) return null;
         return lines[1];
-    }
-
-    /// <summary>Every family name fontconfig knows (one process, instead of asking for each wished family).</summary>
-    static HashSet<string> InstalledFamilies()
-    {
-        var set = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        var output = RunFontconfig("fc-list", ":", "family");
-        if (output is null) return set;
-        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            foreach (var name in line.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                set.Add(name);
-        return set;
     }
 
     /// <summary>Runs a fontconfig tool with an argument list (no shell); null when it is missing or fails.</summary>

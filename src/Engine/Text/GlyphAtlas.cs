@@ -63,8 +63,8 @@ internal sealed class GlyphAtlas
     void OpenPage()
     {
         var page = new Texture2D(_pageSize, _pageSize) { Smooth = true };
-        var px = page.Pixels;
-        for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; px[i + 3] = 0; }
+        // Transparent white, one 32-bit store a pixel (a byte loop over a fresh page cost a tenth of a second at start-up).
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(page.Pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         page.Apply();
         _pages.Add(page);
         _shelves.Clear();

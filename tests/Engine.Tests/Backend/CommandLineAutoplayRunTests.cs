@@ -47,9 +47,9 @@ public class CommandLineAutoplayRunTests : IDisposable
             new[] { "--headless", "--autoplay", "--seed", "7", "--frames", "1500", "--data-dir", d }, TimeSpan.FromMinutes(3)))).ToArray();
         foreach (var r in await Task.WhenAll(runs)) Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         string[] Read(string dir, string file) => File.ReadAllLines(Path.Combine(dir, file));
-        // The log's own timing and folder lines differ; every game line must match, frame numbers included.
+        // The log's own timing and folder lines differ (the run's length, the first frame's start-up time); every game line must match, frame numbers included.
         string[] GameLines(string dir) => Read(dir, Path.Combine("logs", "game.log"))
-            .Where(l => !l.Contains(" data in ") && !l.Contains("Ran 1500 frames")).ToArray();
+            .Where(l => !l.Contains(" data in ") && !l.Contains("Ran 1500 frames") && !l.Contains("First frame presented")).ToArray();
         Assert.Equal(Read(dirs[0], "prefs.json"), Read(dirs[1], "prefs.json"));
         Assert.Equal(Read(dirs[0], "analytics.jsonl"), Read(dirs[1], "analytics.jsonl"));
         Assert.Equal(GameLines(dirs[0]), GameLines(dirs[1]));

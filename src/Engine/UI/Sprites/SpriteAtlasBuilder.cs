@@ -6,19 +6,22 @@ namespace Engine.UI;
 /// <summary>
 /// Packs generated sprites into one texture on shelves. Shapes are white with coverage in alpha, from a
 /// signed distance in pixels (analytic coverage of the pixel centre), so edges are smooth and a graphic's colour tints them.
+/// Adding places a sprite at once; its pixels are filled by <see cref="Fill"/>, sprites in parallel (each owns its own
+/// rectangle of the texture, so the result is the same as one by one).
 /// </summary>
 internal sealed class SpriteAtlasBuilder
 {
     const int Padding = 2;
     readonly Texture2D _texture;
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    readonly List<(int X, int Y, int W, int H, Func<int, int, float> Alpha)> _fills = new();
     int _shelfX = Padding, _shelfY = Padding, _shelfHeight;
 
     public SpriteAtlasBuilder(int size)
     {
         _texture = new Texture2D(size, size) { Smooth = true };
-        var px = _texture.Pixels;
-        for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; px[i + 3] = 0; }
+        // Transparent white: R, G, B 255 and A 0 in every pixel, one 32-bit store each.
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_texture.Pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
     }
 
     public Texture2D Texture => _texture;
@@ -28,10 +31,7 @@ internal sealed class SpriteAtlasBuilder
     public Sprite Add(string name, int w, int h, Func<int, int, float> alpha, Vector4 border = default)
     {
         var (x0, y0) = Allocate(w, h);
-        var px = _texture.Pixels;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                px[((y0 + y) * _texture.Width + x0 + x) * 4 + 3] = (byte)(Math.Clamp(alpha(x, y), 0f, 1f) * 255f + 0.5f);
+        _fills.Add((x0, y0, w, h, alpha));
         var sprite = new Sprite(name, _texture, new Rect(x0, y0, w, h), border);
         _sprites[name] = sprite;
         return sprite;
@@ -46,6 +46,24 @@ internal sealed class SpriteAtlasBuilder
     {
         float half = size * 0.5f, unit = (size - 4) * 0.5f;
         return AddShape(name, size, size, p => shape(new Vector2((p.X - half) / unit, (half - p.Y) / unit)) * unit);
+    }
+
+    /// <summary>Computes the alpha of every sprite added so far and marks the texture changed.</summary>
+    public void Fill()
+    {
+        var px = _texture.Pixels;
+        int stride = _texture.Width * 4;
+        Parallel.For(0, _fills.Count, f =>
+        {
+            var (x0, y0, w, h, alpha) = _fills[f];
+            for (int y = 0; y < h; y++)
+            {
+                var row = px.AsSpan((y0 + y) * stride + x0 * 4 + 3, w * 4 - 3);
+                for (int x = 0; x < w; x++) row[x * 4] = (byte)(Math.Clamp(alpha(x, y), 0f, 1f) * 255f + 0.5f);
+            }
+        });
+        _fills.Clear();
+        _texture.Apply();
     }
 
     (int X, int Y) Allocate(int w, int h)

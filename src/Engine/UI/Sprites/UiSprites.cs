@@ -23,6 +23,9 @@ public static class UiSprites
 
     sealed record Atlas(Texture2D Texture, Dictionary<string, Sprite> Sprites);
 
+    /// <summary>Builds the atlas on a worker now, so it is ready by the time the first screen asks (idempotent).</summary>
+    public static void Prepare() => new Thread(static () => _ = A) { IsBackground = true, Name = "UI atlas" }.Start();
+
     static Atlas A
     {
         get
@@ -95,7 +98,7 @@ public static class UiSprites
         }, new Vector4(shadowRadius + blur + 2));
         b.Add("gloss", 8, 64, (_, y) => MathF.Pow(1f - y / 63f, 1.6f));
         foreach (var (name, shape) in UiIcons.All) b.AddIcon(name, IconSize, shape);
-        b.Texture.Apply();
+        b.Fill();
         return new Atlas(b.Texture, b.Sprites);
     }
 }

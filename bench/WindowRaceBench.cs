@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Backend;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Game.Balls;
+using Game.Content;
+using Game.Content.Levels;
+using Game.Core;
+using Raylib_cs;
+
+namespace Bench;
+
+/// <summary>
+/// Level 30 with its ten balls in a real window, uncapped: the game's median frame against the same frame's meshes
+/// (the screen pass's items, with their GPU meshes, transforms and the lit shader) drawn by plain raylib calls in a loop
+/// of its own in the same window, alternating blocks of frames; the UI pass's CPU time (ui_ms), the bytes allocated per
+/// frame, and the frames per second with the game's 60 cap. Skipped with a reason when there is no display.
+/// </summary>
+public sealed class WindowRaceBench : IBenchmark
+{
+    public string Name => "window-race";
+
+    const int Block = 200, Blocks = 4;
+
+    public int Run(string[] args)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine("window-race skipped: no display (run under xvfb-run -a)");
+            return 0;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "bench-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var backend = new RaylibBackend(audio: false);
+        try
+        {
+            var loop = EngineRuntime.Start(backend, new EngineOptions { DataDirectory = data });
+            GameSettingsContent.Register();
+            RaceContent.Register();
+            RaceRandom.Seed(30);
+            GameSaveData.Instance!.LevelIndex = 29;
+            SceneManager.LoadScene(DownhillRivals.Content.Scenes.LevelScene.Name, LoadSceneMode.Additive);
+            for (int i = 0; i < 2; i++) loop.Tick();
+            Application.TargetFrameRate = 0;
+            GameSession.Instance!.RunLevel(false);
+            var handler = LevelHandler.Instance!;
+            for (int i = 0; i < 1200 && handler.ActiveState != LevelHandler.State.RaceInProgress; i++) loop.Tick();
+            loop.InjectInput(InputEvent.KeyDown(Key.Space));
+            for (int i = 0; i < 240; i++) loop.Tick(); // warm-up: the tiered JIT, the first contacts, the GPU uploads
+
+            var game = new List<double>();
+            var raw = new List<double>();
+            var ui = new List<double>();
+            var bytes = new List<double>();
+            int items = 0;
+            for (int b = 0; b < Blocks; b++)
+            {
+                for (int i = 0; i < Block; i++)
+                {
+                    long a0 = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+                    loop.Tick();
+                    game.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    bytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
+                    ui.Add(backend.LastUiMs);
+                }
+                var scene = RawScene.Capture(backend, loop.RenderFrame);
+                items = scene.Count;
+                for (int i = 0; i < Block; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    scene.DrawFrame();
+                    raw.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+            }
+
+            Application.TargetFrameRate = 60;
+            for (int i = 0; i < 30; i++) loop.Tick();
+            var capped = Stopwatch.StartNew();
+            const int cappedFrames = 300;
+            for (int i = 0; i < cappedFrames; i++) loop.Tick();
+            double fps = cappedFrames / capped.Elapsed.TotalSeconds;
+
+            double g = Stats.Median(game), r = Stats.Median(raw);
+            Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} " +
+                $"bytes_per_frame={Stats.Median(bytes):0} capped_fps={fps:0.0} items={items} frames={game.Count}");
+            var gc = GC.GetGCMemoryInfo();
+            Console.WriteLine($"window-race memory peak_rss_mb={ProcStatusMb("VmHWM"):0} rss_mb={ProcStatusMb("VmRSS"):0} gc_heap_mb={gc.HeapSizeBytes / 1048576.0:0} " +
+                $"gc_committed_mb={gc.TotalCommittedBytes / 1048576.0:0} textures={backend.Textures.Count} meshes={backend.Scene3D.CachedMeshes}");
+            Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} capped_fps={fps:0.0}");
+            loop.Quit();
+            return 0;
+        }
+        finally
+        {
+            EngineRuntime.Reset();
+            backend.Dispose();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A memory figure of this process from /proc/self/status in MB; 0 where there is none.</summary>
+    internal static double ProcStatusMb(string key)
+    {
+        if (!File.Exists("/proc/self/status")) return 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith(key + ":", StringComparison.Ordinal))
+                return double.Parse(line[(key.Length + 1)..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        return 0;
+    }
+
+    /// <summary>The screen pass's meshes, transforms and colours, drawn with DrawMesh and the lit shader, nothing else.</summary>
+    sealed class RawScene
+    {
+        readonly List<(Raylib_cs.Mesh[] Parts, Matrix4x4 World, Raylib_cs.Color Color)> _items = new();
+        Matrix4x4 _projection, _view;
+        Raylib_cs.Material _material;
+        Raylib_cs.Color _clear;
+
+        public int Count => _items.Count;
+
+        public static RawScene Capture(RaylibBackend backend, RenderFrame frame)
+        {
+            var scene = new RawScene { _material = Raylib.LoadMaterialDefault() };
+            if (backend.Scene3D.LitShaderProgram is { } lit) scene._material.Shader = lit;
+            foreach (var pass in frame.Passes)
+            {
+                if (pass.Target is not null) continue;
+                scene._projection = Matrix4x4.Transpose(pass.Projection * new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1));
+                scene._view = Matrix4x4.Transpose(pass.View);
+                uint c = pass.ClearColor.ToRgba32();
+                scene._clear = new Raylib_cs.Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)255);
+                foreach (ref readonly var item in pass.Items)
+                {
+                    if (item.Mesh is null) continue;
+                    uint m = item.Material.Color.ToRgba32();
+                    scene._items.Add((backend.Scene3D.Meshes.Get(item.Mesh), Matrix4x4.Transpose(item.World),
+                        new Raylib_cs.Color((byte)m, (byte)(m >> 8), (byte)(m >> 16), (byte)(m >> 24))));
+                }
+                break;
+            }
+            return scene;
+        }
+
+        public unsafe void DrawFrame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(_clear);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(_projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixModelView(_view);
+            Rlgl.EnableDepthTest();
+            foreach (var (parts, world, color) in _items)
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], _material, world);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.PopMatrix();
+            Raylib.EndDrawing();
+        }
+    }
+}
