@@ -26,7 +26,7 @@ public static class GameLauncher
     {
         Engine.UI.UiSprites.Prepare();
         Engine.Text.Font.Prepare();
-        ThreadPool.QueueUserWorkItem(static _ => VornexSdk.VornexStandInSettings.LoadAuthored());
+        ThreadPool.QueueUserWorkItem(static _ => DownhillRivals.Sdk.StandInSettings.LoadAuthored());
     }
 
     /// <summary>Runs the game and returns the process exit code; <paramref name="afterFrame"/> hears each presented frame's number.</summary>
