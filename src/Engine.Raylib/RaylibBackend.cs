@@ -203,44 +203,29 @@ public sealed class RaylibBackend : IBackend
         _ui.Dispose();
         _textures.Dispose();
         _audio.Dispose();
-        if (KeepWindowOpen) return;
         Raylib.CloseWindow();
-        s_windowOpen = false;
     }
 
     /// <summary>
-    /// Test hosts open and close many windows in one process; a window opened again after a close crashed
-    /// natively now and then (inside InitWindow), so they keep the first one and hand it to each new backend,
-    /// resized. The game opens one window per process and closes it at the end.
+    /// Opens the window. A second window in one process (test hosts open many) now and then failed to get its
+    /// GL context on a loaded machine: it is tried again after a short pause before giving up.
     /// </summary>
-    public static bool KeepWindowOpen { get; set; }
-
-    static bool s_windowOpen;
-
     static void OpenWindow(int width, int height, string title)
     {
-        // A backend that was never disposed (a failed test) leaves the window behind: the new one takes it over.
-        if (s_windowOpen)
-        {
-            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-            Raylib.SetWindowSize(width, height);
-            // The window system answers a resize with an event: wait for it (briefly) so the render size is new.
-            for (int i = 0; i < 100 && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height); i++)
-            {
-                Thread.Sleep(2);
-                Raylib.PollInputEvents();
-            }
-            return;
-        }
         GlLibraryPin.KeepLoaded();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(width, height, title);
+            if (Raylib.IsWindowReady()) break;
+            if (attempt == 3)
+                throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
+            Raylib.CloseWindow();
+            Thread.Sleep(200 * attempt);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         WindowIcon.Apply();
-        s_windowOpen = true;
     }
 }

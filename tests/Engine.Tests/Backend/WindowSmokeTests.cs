@@ -85,9 +85,16 @@ public class WindowSmokeTests : IDisposable
         int code = Program.Run(new[] { "--frames", "240", "--screenshot", png, "--data-dir", _dir }, TextWriter.Null, TextWriter.Null, Environment.GetEnvironmentVariable);
         Assert.Equal(0, code);
         using var shot = new Png(png);
-        // The race is on screen now: its bright sky replaced the splash's deep dawn blue at the top.
-        var top = shot.ColorAt(270, 120);
-        Assert.True(top.R + top.G + top.B > 300, $"the top of the frame is still dark ({top.R}, {top.G}, {top.B})");
+        // The race is on screen now: its bright sky replaced the splash's deep dawn blue at the top (the HUD's
+        // dark pills cover parts of that band, so the brightest point of it counts).
+        int brightest = 0;
+        for (int x = 20; x < 520; x += 25)
+            for (int y = 100; y <= 260; y += 40)
+            {
+                var c = shot.ColorAt(x, y);
+                brightest = Math.Max(brightest, c.R + c.G + c.B);
+            }
+        Assert.True(brightest > 300, $"the top of the frame is still dark (brightest {brightest})");
         string log = File.ReadAllText(Path.Combine(_dir, "logs", "game.log"));
         Assert.True(log.Contains("Vornex: initialised; remote configuration of 23 characters."), log);
         Assert.Contains("Remote configuration: merging 23 characters into the game settings.", log);
