@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.Backend;
+using Engine.Physics;
 using Game.Balls;
 using Game.Content;
 using Game.Content.Levels;
@@ -134,8 +135,8 @@ public sealed class FeelBench : IBenchmark
         var finishedAt = new Dictionary<Ball, float>();
         float raceStart = Time.TimeSinceStart;
         balls.BallFinished += b => finishedAt.TryAdd(b, Time.TimeSinceStart);
-        Ball? leader = null;
-        int leadChanges = 0;
+        Ball? leader = null, challenger = null;
+        int leadChanges = 0, held = 0, looks = 0;
         float t = 0f;
         while (t < RaceCap)
         {
@@ -144,14 +145,17 @@ public sealed class FeelBench : IBenchmark
             bool all = true;
             foreach (var b in balls.AllBalls) all &= Settled(b);
             if (all) break;
+            if (s_trace && ++looks % 5 == 0) Trace(balls, t);
             // The lead counts while the player races; the opening second on the pad is a shuffle, not a pass.
             if (t < 2f || balls.Player!.DataComponent.IsFinished) continue;
+            // A new leader counts once it has kept the lead for three looks (0.3 s): a flicker is not a pass.
             var now = Leader(balls, finishedAt);
-            if (now is not null && now != leader)
-            {
-                if (leader is not null) leadChanges++;
-                leader = now;
-            }
+            if (now is null || now == leader) { challenger = null; continue; }
+            if (now != challenger) { challenger = now; held = 0; }
+            if (++held < 3) continue;
+            if (leader is not null) leadChanges++;
+            leader = now;
+            challenger = null;
         }
         driver.Frames(2);
         var p = balls.Player!;
@@ -168,7 +172,7 @@ public sealed class FeelBench : IBenchmark
         return new RaceResult(level, seed, player, balls.AllBalls.Count, p.DataComponent.Place + 1, p.DataComponent.IsFinished, lost, wedged, gap, leadChanges);
     }
 
-    /// <summary>The first ball over the line once one is over it; before that, the ball furthest down the track.</summary>
+    /// <summary>The first ball over the line once one is over it; before that, the head of the live ranking the HUD shows.</summary>
     static Ball? Leader(BallsHandler balls, Dictionary<Ball, float> finishedAt)
     {
         Ball? best = null;
@@ -176,13 +180,24 @@ public sealed class FeelBench : IBenchmark
         foreach (var (b, at) in finishedAt)
             if (at < bestAt) { bestAt = at; best = b; }
         if (best is not null) return best;
-        float far = -1f;
+        foreach (var b in balls.CurrentBalls)
+            if (!Settled(b)) return b;
+        return null;
+    }
+
+    static readonly bool s_trace = Environment.GetEnvironmentVariable("FEEL_TRACE") == "1";
+
+    /// <summary>With FEEL_TRACE=1: every half second, each ball's distance, speed, push and AI state on stderr.</summary>
+    static void Trace(BallsHandler balls, float t)
+    {
+        var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"t={t,5:0.0}"));
         foreach (var b in balls.AllBalls)
         {
-            if (Settled(b)) continue;
-            if (b.ElapsedDistance > far) { far = b.ElapsedDistance; best = b; }
+            var ai = b.GetComponent<BallAIComponent>();
+            string state = b == balls.Player ? "YOU" : ai?.ActiveStateType.ToString() ?? "-";
+            line.Append(string.Create(CultureInfo.InvariantCulture, $" | {state}{(b.GetComponent<BallForceComponent>()?.IsForceActive == true ? "*" : "")} d={b.ElapsedDistance:0.0} v={b.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f:0.0}"));
         }
-        return best;
+        Console.Error.WriteLine(line);
     }
 
     static bool Settled(Ball b) => !b.SceneObject.ActiveSelf || b.DataComponent.IsFinished || b.DataComponent.IsOut || b.DataComponent.IsStuck;
