@@ -33,7 +33,7 @@ internal static class RacePresetsContent
     {
         startAccelerationDelay = new Vector2(0.5f, 1.2f),
         startAccelerationDuration = new Vector2(0.3f, 0.8f),
-        lagDistance = new Vector2(12f, 26f),
+        lagDistance = new Vector2(8f, 20f),
         advanceDistance = new Vector2(-6f, -1f),
         fakeAccelerationDelay = new Vector2(1.8f, 3.8f),
         fakeAccelerationDuration = new Vector2(0.3f, 0.8f),
@@ -48,11 +48,11 @@ internal static class RacePresetsContent
     {
         startAccelerationDelay = new Vector2(0f, 0.4f),
         startAccelerationDuration = new Vector2(1.2f, 2f),
-        lagDistance = new Vector2(3.5f, 11f),
-        advanceDistance = new Vector2(5f, 16f),
+        lagDistance = new Vector2(4.5f, 13f),
+        advanceDistance = new Vector2(3f, 12f),
         fakeAccelerationDelay = new Vector2(1f, 2.5f),
         fakeAccelerationDuration = new Vector2(0.5f, 1.1f),
-        finishAccelerationDelay = new Vector2(0.1f, 0.6f),
+        finishAccelerationDelay = new Vector2(0.3f, 0.9f),
     };
 
     /// <summary>The rivals of a difficulty between the easy field (0) and the tough one (1).</summary>
