@@ -214,6 +214,8 @@ public sealed class FeelBench : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{level,5} {bot[0].Field,5} {Share(bot, r => r.Won),8:0.00} {Share(none, r => r.Won),8:0.00} {HoldBehind(bot, hold),8:0.00} {bot.Average(r => r.Lost),10:0.00} {Share(bot, r => r.Wedged > 0),6:0.00} {GapMedian(bot),7:0.00} {Median(bot.Select(r => (double)r.LeadChanges)),8:0.0}"));
         }
+        foreach (var r in races.Where(r => r.Wedged > 0 || r.Lost >= 3).OrderBy(r => r.Level))
+            Console.WriteLine($"  level {r.Level} seed {r.Seed} {r.Player}: {r.Wedged} wedged, {r.Lost} lost");
         var bots = races.Where(r => r.Player == "bot").ToList();
         var main = bots.Where(r => r.Level is >= 2 and <= 30).ToList();
         var loop = bots.Where(r => r.Level >= 31).ToList();

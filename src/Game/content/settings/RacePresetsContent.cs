@@ -33,7 +33,7 @@ internal static class RacePresetsContent
     {
         startAccelerationDelay = new Vector2(0.5f, 1.2f),
         startAccelerationDuration = new Vector2(0.3f, 0.8f),
-        lagDistance = new Vector2(8f, 20f),
+        lagDistance = new Vector2(5f, 15f),
         advanceDistance = new Vector2(-6f, -1f),
         fakeAccelerationDelay = new Vector2(1.8f, 3.8f),
         fakeAccelerationDuration = new Vector2(0.3f, 0.8f),
