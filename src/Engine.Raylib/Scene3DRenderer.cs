@@ -112,7 +112,9 @@ internal sealed class Scene3DRenderer : IDisposable
         bool partial = x != 0 || y != 0 || w != tw || h != th;
         if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(x, y, w, h); }
         uint c = pass.ClearColor.ToRgba32();
-        Rlgl.ClearColor((byte)c, (byte)(c >> 8), (byte)(c >> 16), 255);
+        // A picture keeps its clear colour's alpha, so a 3D view can stand on a UI card with nothing around it.
+        byte alpha = pass.Target is null ? (byte)255 : (byte)(c >> 24);
+        Rlgl.ClearColor((byte)c, (byte)(c >> 8), (byte)(c >> 16), alpha);
         // A depth-only clear masks the colour so the view below stays.
         if (!pass.ClearColorBuffer) Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();

@@ -25,5 +25,8 @@ public static class GameContent
         RaceContent.Register();
         Screens.SettingsScreensContent.Register();
         CheatPanelScene.Register();
+        Game.Content.Meta.MetaScreenScene.Register();
+        Game.Content.Meta.StartScreenScene.Register();
+        DownhillRivals.Content.Screens.ShopScene.Register();
     }
 }

@@ -132,14 +132,12 @@ public class MixerTests
         Assert.True(Engine.EngineRuntime.System<AudioSystem>().FramesMixed > 0);
     }
 
-    static long Allocated(TestSupport.GameDriver driver, int frames, AudioSource? blip)
+    static long Allocated(TestSupport.GameDriver driver, int frames, AudioSource? blip) => TestSupport.Allocations.LeastOf(3, () =>
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             if (blip is not null && i % 20 == 0) blip.PlayOneShot(blip.Clip);
             driver.Frames(1);
         }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    });
 }

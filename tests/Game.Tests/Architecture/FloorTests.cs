@@ -13,7 +13,7 @@ public sealed class FloorTests(ITestOutputHelper output)
         ["toolbox", "host"],            // helpers; the container, the app host, singletons, asset objects
         ["data"],                       // save, settings, remote config, the vocabulary they store
         ["services", "sdk", "ui"],      // framework services, the SDK stand-in, controls and effects
-        ["race", "screens"],            // what the player sees; it reports through events and interfaces
+        ["race", "screens", "meta"],    // what the player sees; it reports through events and interfaces
         ["flow", "tutorials"],          // the game manager and the tutorials that ride on it
         ["content", "devtools", "boot"] // authored content, the bot, the start-up: the roof
     );

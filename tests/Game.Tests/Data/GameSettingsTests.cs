@@ -110,7 +110,8 @@ public class GameSettingsTests
         var settings = GameSettingsContent.Create();
         settings._ballsSettings.RemoveAll(b => b.Type == BallType.Epic);
         Assert.Empty(settings.GetBallSettings(BallType.Epic));
-        Assert.Null(settings.GetBallVisualSettings("rare_1"));
+        Assert.Null(settings.GetBallVisualSettings("rare_99"));
+        Assert.NotNull(settings.GetBallVisualSettings("rare_1")!.Icon);
     }
 
     [Theory]

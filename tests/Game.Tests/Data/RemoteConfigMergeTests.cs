@@ -173,8 +173,9 @@ public class RemoteConfigMergeTests
             "{\"_ballsVisualSettings\": [{\"_id\": \"common_1\"}], \"_levelVisualSettings\": [{}], \"_playerBallSettings\": {\"_staminaConfig\": {\"type\": 1}}}",
             [], s =>
             {
-                // Private lists are out of the text's reach: the authored location looks stay as they are.
-                Assert.Empty(s.BallsVisualSettings);
+                // Private lists are out of the text's reach: the authored ball icons and location looks stay as they are.
+                Assert.Equal(54, s.BallsVisualSettings.Count);
+                Assert.All(s.BallsVisualSettings, visual => Assert.NotNull(visual.Icon));
                 Assert.Equal(13, s.LevelVisualSettingsList.Count);
                 Assert.All(s.LevelVisualSettingsList, look => Assert.NotNull(look.LevelMaterial));
                 Assert.Equal(BallStaminaAttributeType.Default, s.PlayerBallSettings.StaminaConfig.type);

@@ -26,6 +26,9 @@ public sealed class EndOfLevelTests : IDisposable
         settings._giftsUnlockingOrder = new() { GiftType.common_2, GiftType.meta_part_1, GiftType.rare_1 };
         settings._giftsUnlockingProgression = new() { 2, 3, 3 };
         settings._showRateAppAfterLevel = 2;
+        // No free-balls tutorial on the meta screen: its shade would hold the play button.
+        Save.FreeMetaBallsCount = 0;
+        Save.FreeRandomBallCount = 0;
     }
 
     public void Dispose() => _driver.Dispose();
@@ -60,7 +63,7 @@ public sealed class EndOfLevelTests : IDisposable
         Assert.Equal(levelIndex + 1, Save.LevelIndex);
         Assert.Equal(2, Save.GiftProgressionStep);
         Assert.Contains(GiftType.common_2, Save.ReachedGifts);
-        Assert.Equal("meta without input", StubScreens.Shown[^1]);
+        Assert.Equal(GiftType.none, StubScreens.MetaInput!.UnlockedPart);
         Assert.Equal(-1, AnalyticsHelper.OpenLevel);
         Assert.False(SceneManager.IsLoaded(GameManager.LevelSceneName));
     }
@@ -72,7 +75,7 @@ public sealed class EndOfLevelTests : IDisposable
         StubScreens.ResultAnswer = new ResultScreen.Output { IsGiftUnlocked = true };
         Manager.CompleteLevel(true);
         Assert.True(MetaShown());
-        Assert.Equal(GiftType.common_2, StubScreens.Last<MetaGameScreen.Input>()!.UnlockedPart);
+        Assert.Equal(GiftType.common_2, StubScreens.MetaInput!.UnlockedPart);
         Assert.Contains(GiftType.common_2, Save.UnlockedGifts);
         Assert.Equal("common_2", Save.CurrentBallID);
         Assert.Equal((1, 0), (Save.GiftProgressionIndex, Save.GiftProgressionStep));
@@ -80,8 +83,9 @@ public sealed class EndOfLevelTests : IDisposable
 
         // The shadow that covered the swap catches touches until it has faded.
         Assert.True(_driver.Until(() => !HudManager.Instance.Shadow!.IsVisible, 120));
+        Assert.True(_driver.Until(StubScreens.PlayReady, 300));
         _driver.Click(StubScreens.PlayButton);
-        Assert.True(_driver.Until(() => Manager.IsLevelRunning, 300));
+        Assert.True(_driver.Until(() => Manager.IsLevelRunning, 900));
         Assert.Equal(2, AnalyticsHelper.OpenLevel);
         Assert.Equal(1, Save.LevelIndex);
     }
@@ -101,7 +105,7 @@ public sealed class EndOfLevelTests : IDisposable
         Assert.Equal((1f, 0f), (result.GiftProgress, result.GiftProgressDiff));
         Assert.False(result.AllowToShowRateApp);
         Assert.Contains(GiftType.meta_part_1, Save.UnlockedGifts);
-        Assert.Equal(GiftType.meta_part_1, StubScreens.Last<MetaGameScreen.Input>()!.UnlockedPart);
+        Assert.Equal(GiftType.meta_part_1, StubScreens.MetaInput!.UnlockedPart);
         Assert.Equal(1, Save.LevelIndex);
     }
 

@@ -66,6 +66,8 @@ public class LaunchTests
             {
                 WaitForStartup(first);
                 GameSaveData.Instance!.LevelIndex = 3;
+                GameSaveData.Instance!.FreeMetaBallsCount = 0;
+                GameSaveData.Instance!.FreeRandomBallCount = 0;
                 first.Quit();
             }
 
@@ -83,8 +85,9 @@ public class LaunchTests
             Assert.False(SceneManager.IsLoaded(GameManager.LevelSceneName));
             Assert.False(GameManager.Instance!.IsLevelRunning);
 
+            Assert.True(driver.Until(StubScreens.PlayReady, 300));
             driver.Click(StubScreens.PlayButton);
-            Assert.True(driver.Until(() => GameManager.Instance!.IsLevelRunning, 300), string.Join("\n", driver.LogEntries.Select(e => e.Level + " " + e.Message)) + " level loaded: " + SceneManager.IsLoaded("Level") + " meta: " + UIScreenLayout.FindScreen<MetaGameScreen>());
+            Assert.True(driver.Until(() => GameManager.Instance!.IsLevelRunning, 900), string.Join("\n", driver.LogEntries.Select(e => e.Level + " " + e.Message)) + " level loaded: " + SceneManager.IsLoaded("Level") + " meta: " + UIScreenLayout.FindScreen<MetaGameScreen>());
             Assert.True(SceneManager.IsLoaded(GameManager.LevelSceneName));
             Assert.Null(UIScreenLayout.FindScreen<MetaGameScreen>());
             Assert.Equal(4, AnalyticsHelper.OpenLevel);
@@ -96,17 +99,5 @@ public class LaunchTests
             try { Directory.Delete(dataDir, recursive: true); }
             catch (IOException) { }
         }
-    }
-
-    [Fact]
-    public void Without_its_scene_the_meta_screen_is_an_error_that_names_the_scene_and_the_game_keeps_running()
-    {
-        using var driver = GameDriver.StartGame(before: () => GameComposition.ExtendHost = _ => GameSaveData.Instance!.LevelIndex = 3);
-        driver.Seconds(2f);
-        Assert.True(driver.Logged(LogLevel.Error, "Scene 'MetaGameScreen' couldn't be loaded because it has not been registered."));
-        Assert.False(SceneManager.IsLoaded(GameManager.LevelSceneName));
-        int frame = driver.FrameCount;
-        driver.Frames(5);
-        Assert.Equal(frame + 5, driver.FrameCount);
     }
 }

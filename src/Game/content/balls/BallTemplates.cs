@@ -24,7 +24,7 @@ public static class BallTemplates
 
     static BallTemplates() => EngineRuntime.RegisterReset(static () => s_sphere = null);
 
-    static Mesh Sphere => s_sphere ??= Shapes.Sphere(Radius, 40, 20);
+    static Mesh Sphere => s_sphere ??= NewSkinMesh();
 
     public static void Register()
     {
@@ -94,13 +94,7 @@ public static class BallTemplates
         var skin = new SceneObject(d.Id);
         var r = skin.AddComponent<MeshRenderer>();
         r.Mesh = Sphere;
-        r.SharedMaterial = new Material("Skin_" + d.Id)
-        {
-            MainTexture = SkinPainter.Paint(d),
-            Smoothness = d.Glow > 0f ? 0.9f : 0.75f,
-            RimStrength = d.Glow > 0f ? 0.6f : 0.4f,
-            EmissionColor = d.Glow > 0f ? d.Second * d.Glow : Color.Black,
-        };
+        r.SharedMaterial = SkinMaterial(d);
         skin.AddComponent<SkinRotator>();
         var fx = skin.AddComponent<global::Balls.BallFXComponent>();
         fx._trail = Trail(d);
@@ -108,6 +102,21 @@ public static class BallTemplates
         if (d.Sparkles) fx._particles = Sparkles(d);
         return skin;
     }
+
+    /// <summary>A skin's surface: its painted texture, sheen and glow. Pure, so the icon painter builds it on a worker too.</summary>
+    internal static Material SkinMaterial(in SkinDesign d) => new("Skin_" + d.Id)
+    {
+        MainTexture = SkinPainter.Paint(d),
+        Smoothness = d.Glow > 0f ? 0.9f : 0.75f,
+        RimStrength = d.Glow > 0f ? 0.6f : 0.4f,
+        EmissionColor = d.Glow > 0f ? d.Second * d.Glow : Color.Black,
+    };
+
+    /// <summary>The sphere every skin wears (a fresh one: the shared mesh is for the main thread).</summary>
+    internal static Mesh NewSkinMesh() => Shapes.Sphere(Radius, 40, 20);
+
+    /// <summary>The start colours of a sparkling skin's particles.</summary>
+    internal static (Color Min, Color Max) SparkleColors(in SkinDesign d) => (d.Second, Color.White);
 
     static SceneObject Trail(SkinDesign d)
     {
@@ -136,8 +145,7 @@ public static class BallTemplates
         ps.StartSpeed = new MinMax(0.1f, 0.4f);
         ps.StartSize = new MinMax(0.05f, 0.11f);
         ps.StartLifetime = new MinMax(0.4f, 0.8f);
-        ps.StartColorMin = d.Second;
-        ps.StartColorMax = Color.White;
+        (ps.StartColorMin, ps.StartColorMax) = SparkleColors(d);
         ps.Material = RaceEffects.Additive();
         return obj;
     }

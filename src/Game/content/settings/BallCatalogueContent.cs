@@ -4,8 +4,9 @@ namespace Game.Content;
 
 /// <summary>
 /// The 54 ball skins, 18 per rarity: the level number from which each can be had and the adverts that buy a
-/// chosen one. Commons come almost free early, rares open from level 3 and epics from level 8, so a visit to
-/// the shop always has something new within a few levels.
+/// chosen one. Commons and rares are won by the shop's random unlocks (a ball waiting for adverts is no
+/// random prize), epics only by their own videos. Commons come almost free early, rares open from level 3
+/// and epics from level 8, so a visit to the shop always has something new within a few levels.
 /// </summary>
 internal static class BallCatalogueContent
 {
@@ -13,16 +14,16 @@ internal static class BallCatalogueContent
 
     static readonly (string Id, int Level, int AdsCount)[] Common =
     [
-        ("common_1", 1, 0), ("common_2", 1, 0), ("common_3", 1, 1), ("common_4", 2, 0), ("common_5", 2, 1), ("common_6", 3, 1),
-        ("common_7", 3, 2), ("common_8", 4, 1), ("common_9", 5, 2), ("common_10", 6, 2), ("common_11", 7, 2), ("common_12", 8, 3),
-        ("common_13", 9, 3), ("common_14", 10, 3), ("common_15", 12, 3), ("common_16", 14, 4), ("common_17", 16, 4), ("common_18", 18, 4),
+        ("common_1", 1, 0), ("common_2", 1, 0), ("common_3", 1, 0), ("common_4", 2, 0), ("common_5", 2, 0), ("common_6", 3, 0),
+        ("common_7", 3, 0), ("common_8", 4, 0), ("common_9", 5, 0), ("common_10", 6, 0), ("common_11", 7, 0), ("common_12", 8, 0),
+        ("common_13", 9, 0), ("common_14", 10, 0), ("common_15", 12, 0), ("common_16", 14, 0), ("common_17", 16, 0), ("common_18", 18, 0),
     ];
 
     static readonly (string Id, int Level, int AdsCount)[] Rare =
     [
-        ("rare_1", 3, 2), ("rare_2", 4, 2), ("rare_3", 5, 3), ("rare_4", 6, 3), ("rare_5", 8, 3), ("rare_6", 10, 4),
-        ("rare_7", 12, 4), ("rare_8", 14, 4), ("rare_9", 16, 5), ("rare_10", 18, 5), ("rare_11", 20, 5), ("rare_12", 22, 6),
-        ("rare_13", 25, 6), ("rare_14", 28, 6), ("rare_15", 31, 7), ("rare_16", 34, 7), ("rare_17", 37, 8), ("rare_18", 40, 8),
+        ("rare_1", 3, 0), ("rare_2", 4, 0), ("rare_3", 5, 0), ("rare_4", 6, 0), ("rare_5", 8, 0), ("rare_6", 10, 0),
+        ("rare_7", 12, 0), ("rare_8", 14, 0), ("rare_9", 16, 0), ("rare_10", 18, 0), ("rare_11", 20, 0), ("rare_12", 22, 0),
+        ("rare_13", 25, 0), ("rare_14", 28, 0), ("rare_15", 31, 0), ("rare_16", 34, 0), ("rare_17", 37, 0), ("rare_18", 40, 0),
     ];
 
     static readonly (string Id, int Level, int AdsCount)[] Epic =

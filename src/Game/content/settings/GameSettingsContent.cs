@@ -4,7 +4,7 @@ namespace Game.Content;
 
 /// <summary>
 /// The authored settings asset. A level pays around 100 to 300 money, so the first common ball (600) is two
-/// to four wins away and a rare (1000) about five; the shop's advert offer covers most of a common ball.
+/// to four wins away and a rare (1000) about five; the rare tab's advert offer pays a common ball.
 /// </summary>
 internal static class GameSettingsContent
 {
@@ -25,7 +25,7 @@ internal static class GameSettingsContent
             _unlockShopLevel = 2,
             _commonBallUnlock = 600,
             _rareBallUnlock = 1000,
-            _rareBallGetMoney = 450,
+            _rareBallGetMoney = 600,
             _metaDefaultBallCount = 10,
             _metaMaxBallCount = 50,
             _metaVideoBallCount = 8,
@@ -37,6 +37,7 @@ internal static class GameSettingsContent
         settings.IsDevelopmentBuild = EngineRuntime.IsRunning && EngineRuntime.Options.DevelopmentBuild;
         GiftProgressionContent.Apply(settings);
         BallCatalogueContent.Apply(settings);
+        Balls.Icons.BallIcons.Apply(settings);
         RacePresetsContent.Apply(settings);
         settings._playerNames = new List<string>(PlayerNamesContent.Names);
         settings._playerCountries = new List<string>(PlayerCountriesContent.Codes);

@@ -44,6 +44,9 @@ public sealed partial class GameSettings
         return null;
     }
 
+    /// <summary>The icon of a ball (the shop's cells, the race's progress markers), or null without a visual record.</summary>
+    public Engine.UI.Sprite? GetBallIcon(string id) => GetBallVisualSettings(id)?.Icon;
+
     /// <summary>The catalogue entries of one rarity, in catalogue order.</summary>
     public List<BallSettings> GetBallSettings(BallType type)
     {

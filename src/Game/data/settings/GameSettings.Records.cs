@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Balls;
 
 public sealed partial class GameSettings
@@ -41,10 +42,18 @@ public sealed partial class GameSettings
     public sealed class BallVisualSettings
     {
         internal string _id = "";
-        internal Texture2D? _icon;
+        internal Sprite? _icon;
+
+        public BallVisualSettings() { }
+
+        internal BallVisualSettings(string id, Sprite icon)
+        {
+            _id = id;
+            _icon = icon;
+        }
 
         public string Id => _id;
-        public Texture2D? Icon => _icon;
+        public Sprite? Icon => _icon;
     }
 
     /// <summary>The look of one location: its sky, fog colour, track material and the icon of its levels.</summary>

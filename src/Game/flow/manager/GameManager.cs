@@ -37,11 +37,16 @@ public partial class GameManager : Singleton<GameManager>, IRaceFlow
     static GameSaveData Save => GameSaveData.Instance!;
     static GameSettings Settings => GameSettings.Instance!;
 
-    protected override void Awake() => RaceFlow.Current = this;
+    protected override void Awake()
+    {
+        RaceFlow.Current = this;
+        MetaFlow.Current = this;
+    }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(RaceFlow.Current, this)) RaceFlow.Current = null;
+        if (ReferenceEquals(MetaFlow.Current, this)) MetaFlow.Current = null;
         Tween.Kill(this);
         _input?.Dispose();
     }

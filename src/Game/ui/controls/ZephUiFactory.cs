@@ -76,6 +76,11 @@ public static class ZephUiFactory
 
     /// <summary>A thick raised button: a face on a darker side, over a soft shadow; the face sinks while pressed.</summary>
     public static ClickableZephButton2 RaisedButton(Transform parent, string name, string label, Color face, Color side, Vector2 anchor, Vector2 position, Vector2 size, float thickness = 14, float fontSize = 48, string? icon = null)
+        => RaisedButton<ClickableZephButton2>(parent, name, label, face, side, anchor, position, size, thickness, fontSize, icon);
+
+    /// <summary>The raised button as a subclass of <see cref="ClickableZephButton2"/> (a shop button with its mark...).</summary>
+    public static T RaisedButton<T>(Transform parent, string name, string label, Color face, Color side, Vector2 anchor, Vector2 position, Vector2 size, float thickness = 14, float fontSize = 48, string? icon = null)
+        where T : ClickableZephButton2, new()
     {
         var root = UiFactory.Rect(parent, name, anchor, position, size);
         // The background frame only lowers its top edge while pressed; its soft shadow spills outside it.
@@ -102,7 +107,7 @@ public static class ZephUiFactory
         }
         Caption(labelHolder, label, fontSize, Color.White);
 
-        var button = root.SceneObject.AddComponent<ClickableZephButton2>();
+        var button = root.SceneObject.AddComponent<T>();
         button._background = bgHolder;
         button._side = sideRt;
         button._top = top;

@@ -8,5 +8,8 @@ static class ScreenPilots
         new FailScreenPilot(),
         new RateAppScreenPilot(),
         new SettingsScreenPilot(),
+        new MetaScreenPilot(),
+        new StartScreenPilot(),
+        new ShopPilot(),
     ];
 }

@@ -1,0 +1,36 @@
+using DownhillRivals;
+using Engine;
+using Game.Balls;
+using Kestrel;
+using Kestrel.UI;
+using TestSupport;
+
+namespace Game.Tests.Shop;
+
+public sealed class ShopPilotTests
+{
+    static readonly Dictionary<string, string> s_autoplay = new() { [Game.DevTools.Autoplay.Autoplay.OptionName] = "on" };
+
+    [Fact]
+    public void The_bot_takes_the_free_ball_buys_what_its_money_pays_rides_the_newest_and_leaves()
+    {
+        using var driver = GameDriver.StartGame(extras: s_autoplay);
+        Assert.True(driver.Until(() => GameComposition.StartupRun is { IsCompleted: true }, 600));
+        Assert.True(driver.Until(() => SceneManager.FindFirst<TemporaryAppSplash>(includeInactive: true) is null, 600));
+        var save = GameSaveData.Instance!;
+        save.LevelIndex = 6;
+        save.SetMoney(1300, "test");
+        Assert.True(ShopBalls.CanGetRandomBall());
+        ShopScreen.Show();
+        Assert.True(driver.Until(() => UIScreenLayout.FindScreen<ShopScreen>() is not null, 120));
+        Assert.True(driver.Until(() => UIScreenLayout.FindScreen<ShopScreen>() is null, 60 * 30), "the bot never left the shop");
+        // Free ball, then two commons for 600 each (a rare at 1000 is more than the 100 left).
+        Assert.Equal(0, save.FreeRandomBallCount);
+        Assert.Equal(4, save.UnlockedBalls.Count);
+        Assert.Equal(100, save.GetMoney());
+        Assert.NotEqual("common_1", save.CurrentBallID);
+        Assert.Equal(BallType.Common, GameSettings.Instance!.GetBallType(save.CurrentBallID));
+        Assert.Contains(driver.LogEntries, e => e.Message.StartsWith("Autoplay: leaving the shop", StringComparison.Ordinal));
+        Assert.False(ShopBalls.CanGetRandomBall());
+    }
+}
