@@ -12,7 +12,7 @@ namespace Game.Content.Levels;
 internal static class LevelTableContent
 {
     public const int StartLoopLevel = 10;
-    public const int LoopOpponents = 6;
+    public const int LoopOpponents = 7;
 
     static readonly int[] s_opponents = { 0, 2, 3, 3, 4, 4, 5, 5, 5, 6, 6, 6, 7, 7, 7, 8, 8, 8, 8, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9 };
 
