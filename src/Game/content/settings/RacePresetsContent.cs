@@ -32,9 +32,9 @@ internal static class RacePresetsContent
     public static readonly BallAIConfig EasyRivals = new()
     {
         startAccelerationDelay = new Vector2(0.5f, 1.2f),
-        startAccelerationDuration = new Vector2(0.3f, 0.8f),
+        startAccelerationDuration = new Vector2(0.6f, 1.2f),
         lagDistance = new Vector2(5f, 15f),
-        advanceDistance = new Vector2(-6f, -1f),
+        advanceDistance = new Vector2(-2f, 2f),
         fakeAccelerationDelay = new Vector2(1.8f, 3.8f),
         fakeAccelerationDuration = new Vector2(0.3f, 0.8f),
         finishAccelerationDelay = new Vector2(1.4f, 2.6f),
