@@ -56,11 +56,11 @@ public sealed class LevelsBench : IBenchmark
         var balls = handler.BallsHandler;
         if (!handler.IsMultiplayer)
         {
-            driver.Until(() => GameSession.Instance!.StartButton!.IsShown, 300);
-            driver.Click(GameSession.Instance!.StartButton!.ScreenPoint);
+            driver.Until(() => GameSession.IsShown(GameSession.Instance!.StartButton), 300);
+            driver.Click(GameSession.ScreenPointOf(GameSession.Instance!.StartButton!));
         }
         driver.Until(() => handler.ActiveState == LevelHandler.State.RaceInProgress, 720);
-        Game.DevTools.Autoplay.Autoplay.Install();
+        DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         var lastOnTrack = new Dictionary<Ball, string>();
         float t = 0f;
         while (t < 150f)

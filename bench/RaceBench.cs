@@ -23,6 +23,7 @@ public sealed class RaceBench : IBenchmark
         using var driver = GameDriver.StartEngine();
         GameSettingsContent.Register();
         RaceContent.Register();
+        DownhillRivals.Content.Flags.FlagPictures.Register();
         RaceRandom.Seed(30);
         GameSaveData.Instance!.LevelIndex = 29;
         SceneManager.LoadScene(DownhillRivals.Content.Scenes.LevelScene.Name, LoadSceneMode.Additive);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Kestrel.VornexTools;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Bench;
 

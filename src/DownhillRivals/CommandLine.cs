@@ -40,6 +40,11 @@ public static class GameCommandLine
             Description = "Also save these frames (comma-separated), named after the --screenshot file: shot.png -> shot-300.png; the game then runs at exactly 60 frames per game second.",
             HelpName = "N,N,...",
         };
+        public readonly Option<string?> AudioOut = new("--audio-out")
+        {
+            Description = "Write the sound of the whole run (the mixer's output) to a WAV file, with or without a sound device; with --headless it follows the fixed frame time.",
+            HelpName = "FILE",
+        };
         public readonly List<(string Name, Option<string?> Option)> Extras = new();
         public readonly RootCommand Root = new("Downhill Rivals: race your rivals downhill.");
 
@@ -57,6 +62,7 @@ public static class GameCommandLine
             Root.Add(Verbose);
             ScreenshotFrames.CustomParser = ParseFrameList;
             Root.Add(ScreenshotFrames);
+            Root.Add(AudioOut);
             foreach (var (name, description, helpName) in s_extraOptions)
             {
                 var option = new Option<string?>("--" + name) { Description = description, HelpName = helpName };
@@ -110,6 +116,7 @@ public static class GameCommandLine
 
         string? screenshot = result.GetValue(d.Screenshot);
         string? dataDir = result.GetValue(d.DataDir);
+        string? audioOut = result.GetValue(d.AudioOut);
         return new LaunchOptions
         {
             Frames = result.GetValue(d.Frames),
@@ -118,6 +125,7 @@ public static class GameCommandLine
             DataDirectory = string.IsNullOrWhiteSpace(dataDir) ? null : Path.GetFullPath(dataDir),
             Development = result.GetValue(d.Dev),
             Autoplay = result.GetValue(d.Autoplay),
+            AudioOutPath = string.IsNullOrWhiteSpace(audioOut) ? null : Path.GetFullPath(audioOut),
             Seed = result.GetValue(d.Seed),
             Verbose = result.GetValue(d.Verbose),
             ScreenshotFrames = result.GetValue(d.ScreenshotFrames) is { Length: > 0 } shots ? shots : Array.Empty<int>(),

@@ -41,6 +41,7 @@ public static class GameLauncher
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(title: engineOptions.ProductName);
             // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
             if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
+            if (options.AudioOutPath is not null) backend = new AudioCaptureBackend(backend, options.AudioOutPath);
         }
         catch (InvalidOperationException e)
         {
@@ -57,7 +58,13 @@ public static class GameLauncher
             var loop = EngineRuntime.Start(backend, engineOptions);
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
-            Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
+            DownhillRivals.DevTools.Autoplay.Autoplay.InstallWhenAsked();
+            // A headless capture is repeatable only when no clip is still being made when it is first played.
+            if (options.AudioOutPath is not null && options.Headless)
+            {
+                DownhillRivals.Content.Audio.GameAudio.MakeAllNow();
+                DownhillRivals.Content.Audio.GameAudio.PickMusicRepeatably(1);
+            }
 
             if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -113,7 +120,7 @@ public static class GameLauncher
     {
         if (!options.Autoplay && options.Seed is null) return options.Extras;
         var extras = new Dictionary<string, string>(options.Extras);
-        if (options.Autoplay) extras[Game.DevTools.Autoplay.Autoplay.OptionName] = "on";
+        if (options.Autoplay) extras[DownhillRivals.DevTools.Autoplay.Autoplay.OptionName] = "on";
         if (options.Seed is { } seed) extras[Game.Balls.RaceSeed.OptionName] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return extras;
     }

@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     /// <summary>A bot plays the races (the game option "autoplay").</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Full path of a WAV file that receives the mixer's output of the whole run; null writes none.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>The seed of every random draw of the races (the game option "seed"); null: picked and logged.</summary>
     public int? Seed { get; init; }
 

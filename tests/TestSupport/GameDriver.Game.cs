@@ -23,7 +23,10 @@ public sealed partial class GameDriver
         var driver = StartEngine(options, width, height);
         before?.Invoke();
         GameComposition.Launch();
-        Game.DevTools.Autoplay.Autoplay.InstallWhenAsked();
+        DownhillRivals.DevTools.Autoplay.Autoplay.InstallWhenAsked();
         return driver;
     }
+
+    /// <summary>Takes a scene's builder away, as if the game had never registered it (a screen that cannot show).</summary>
+    public void ForgetScene(string name) => Loop.Scenes.Builders.Remove(name);
 }

@@ -9,7 +9,7 @@ using Kestrel.VornexTools;
 using Kestrel.RemoteConfig;
 using Tarn;
 using Tarn.ApplicationHost;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Core;
 

@@ -23,6 +23,7 @@ public static class GameContent
         MainScene.Register();
         PointerEventSystem.InstallLocator();
         RaceContent.Register();
+        DownhillRivals.Content.Screens.EndScreens.Register();
         Screens.SettingsScreensContent.Register();
         CheatPanelScene.Register();
         Game.Content.Meta.MetaScreenScene.Register();

@@ -1,4 +1,4 @@
-namespace VornexSdk;
+namespace DownhillRivals.Sdk;
 
 public enum AdvertKind
 {

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Engine;
 
-namespace VornexSdk;
+namespace DownhillRivals.Sdk;
 
 /// <summary>
 /// The stand-in's analytics transport: each event becomes one JSON line appended to "analytics.jsonl" in the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace VornexSdk;
+namespace DownhillRivals.Sdk;
 
 /// <summary>Remembers, in the data folder, that the player withdrew consent, so it still holds next launch.</summary>
 internal static class ConsentStore

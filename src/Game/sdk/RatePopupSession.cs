@@ -1,4 +1,4 @@
-namespace VornexSdk;
+namespace DownhillRivals.Sdk;
 
 /// <summary>
 /// The store rating pop-up, simulated: the player picks one to five stars or dismisses it. Offline, the

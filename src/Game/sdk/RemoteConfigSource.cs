@@ -1,6 +1,6 @@
 using Engine;
 
-namespace VornexSdk;
+namespace DownhillRivals.Sdk;
 
 /// <summary>
 /// Where the stand-in's remote configuration comes from: the file given with --remote-config, else

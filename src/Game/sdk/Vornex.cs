@@ -1,20 +1,20 @@
 using Engine;
 
-namespace VornexSdk;
+namespace DownhillRivals.Sdk;
 
 /// <summary>
 /// The publisher SDK as the game sees it: readiness, remote configuration, adverts by placement, analytics,
-/// consent and the rating pop-up. This build carries the offline stand-in (<see cref="VornexRuntime"/>).
+/// consent and the rating pop-up. This build carries the offline stand-in (<see cref="SdkStandIn"/>).
 /// Main thread only.
 /// </summary>
 public static class Vornex
 {
-    static VornexRuntime R => EngineRuntime.System<VornexRuntime>();
+    static SdkStandIn R => EngineRuntime.System<SdkStandIn>();
 
     /// <summary>The stand-in of this engine run, for tools and tests.</summary>
-    public static VornexRuntime StandIn => R;
+    public static SdkStandIn StandIn => R;
 
-    public static bool isInitialized => EngineRuntime.FindSystem<VornexRuntime>()?.IsInitialized ?? false;
+    public static bool isInitialized => EngineRuntime.FindSystem<SdkStandIn>()?.IsInitialized ?? false;
 
     public static VornexGameConfig gameConfig => R.GameConfig;
 

@@ -62,6 +62,29 @@ public class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_writes_the_sound_of_the_whole_run_as_a_wav_paced_by_the_frame_time()
+    {
+        string wav = Path.Combine(_dataDir, "run.wav");
+        var (code, _, _) = Run(NoDisplay, "--headless", "--autoplay", "--frames", "600", "--audio-out", wav, "--data-dir", _dataDir);
+        Assert.Equal(0, code);
+        var clip = Engine.Audio.WavFile.Load(wav);
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(48_000, clip.SampleRate);
+        Assert.Equal(600 * 48_000 / 60, clip.FrameCount);
+        var samples = clip.Samples;
+        // The race music runs from the level's preparation: the last five seconds are clearly audible, unclipped.
+        double sum = 0, peak = 0;
+        for (int i = samples.Length - 5 * 48_000 * 2; i < samples.Length; i++)
+        {
+            sum += samples[i] * samples[i];
+            peak = Math.Max(peak, Math.Abs(samples[i]));
+        }
+        double rmsDb = 10 * Math.Log10(sum / (5 * 48_000 * 2));
+        Assert.InRange(rmsDb, -35, -6);
+        Assert.True(peak < 0.999, $"peak {peak}");
+    }
+
+    [Fact]
     public void A_screenshot_asked_of_a_headless_run_fails_the_run()
     {
         string png = Path.Combine(_dataDir, "shot.png");

@@ -11,7 +11,7 @@ public sealed class AutoplayFailTests
     public void A_lost_race_is_restarted_from_the_fail_screen_by_a_tap_and_the_bot_races_again()
     {
         using var driver = SettingsGame.Start();
-        var bot = Game.DevTools.Autoplay.Autoplay.Install();
+        var bot = DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         Assert.True(driver.Until(() => Game.Core.LevelHandler.Instance!.ActiveState == Game.Core.LevelHandler.State.RaceInProgress, 900));
         var firstRace = GameSession.Instance;
         SettingsGame.ThrowPlayerOff(driver);

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Balls;
 using Game.Core;
-using Game.DevTools.Autoplay;
+using DownhillRivals.DevTools.Autoplay;
 using Kestrel;
 using TestSupport;
 
@@ -9,7 +9,7 @@ namespace Game.Tests.Autoplay;
 
 public class AutoplayGameTests
 {
-    static readonly Dictionary<string, string> s_autoplay = new() { [Game.DevTools.Autoplay.Autoplay.OptionName] = "on" };
+    static readonly Dictionary<string, string> s_autoplay = new() { [DownhillRivals.DevTools.Autoplay.Autoplay.OptionName] = "on" };
 
     [Fact]
     public void A_first_launch_with_autoplay_boots_shows_the_splash_loads_level_1_and_the_bot_wins_it()
@@ -28,7 +28,7 @@ public class AutoplayGameTests
         Assert.True(SceneManager.IsLoaded(DownhillRivals.Content.Scenes.LevelScene.Name));
         var session = GameSession.Instance!;
         Assert.Equal(0, GameSaveData.Instance!.LevelIndex);
-        Assert.Equal("Level 1", session.LevelLabel!.Text);
+        Assert.Equal("Level 1", session.LevelLabel!.Value);
         var handler = session.LevelHandler;
 
         // Solo level: nothing moves until the bot's finger taps the start button.
@@ -44,7 +44,7 @@ public class AutoplayGameTests
         {
             spent |= stamina.CurrentState == BallStaminaAttribute.State.Spending;
             refilled |= spent && stamina.CurrentState == BallStaminaAttribute.State.Restoring && !bot.IsHolding;
-            pressedByPointer |= session.RunButton!.IsPressed && Input.GetPointer();
+            pressedByPointer |= session.RunButton!.IsPointerDown && Input.GetPointer();
             return player.IsFinished || player.IsOut || player.IsStuck;
         }, 150 * 60);
         Assert.True(over, "The race did not end.\n" + Trace());

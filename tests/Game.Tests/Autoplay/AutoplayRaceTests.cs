@@ -1,5 +1,5 @@
 using Engine;
-using Game.DevTools.Autoplay;
+using DownhillRivals.DevTools.Autoplay;
 using Game.Tests.Race;
 using Xunit.Abstractions;
 
@@ -12,7 +12,7 @@ public class AutoplayRaceTests(ITestOutputHelper output)
     {
         using var race = RaceDriver.Start(level, seed);
         AutoplaySystem? pilot = null;
-        if (bot) pilot = Game.DevTools.Autoplay.Autoplay.Install();
+        if (bot) pilot = DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         else
         {
             race.UntilRaceStarts();

@@ -1,4 +1,4 @@
-using Game.DevTools.Autoplay;
+using DownhillRivals.DevTools.Autoplay;
 
 namespace Game.Tests.Autoplay;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Kestrel;
 using Kestrel.VornexTools;
-using VornexSdk;
+using DownhillRivals.Sdk;
 using Tarn;
 using Tarn.ApplicationHost;
 

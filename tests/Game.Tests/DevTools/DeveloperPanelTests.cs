@@ -9,7 +9,7 @@ using Game.Tests.Manager;
 using Kestrel;
 using Kestrel.UI;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.DevTools;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine;
 using Game.Tests.Data;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Flow;
 

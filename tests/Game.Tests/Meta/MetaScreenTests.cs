@@ -2,7 +2,7 @@ using DownhillRivals;
 using Engine;
 using Kestrel.UI;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Meta;
 

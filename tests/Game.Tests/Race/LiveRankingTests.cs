@@ -29,7 +29,7 @@ public sealed class LiveRankingTests : IDisposable
     public void Dispose() => _race?.Dispose();
 
     int Count => _race.Balls.AllBalls.Count;
-    string Label => _race.Session.PositionLabel!.Text;
+    string Label => _race.Session.PositionLabel!.Value;
     float CrownScale => _crown.LocalScale.X;
 
     static string Place(int place) => place + GameSession.PlaceSuffix(place);

@@ -61,7 +61,7 @@ public class OpponentAITests
     {
         using var race = RaceDriver.Start(2, seed: 42);
         race.UntilRaceStarts();
-        Game.DevTools.Autoplay.Autoplay.Install();
+        DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         var rivals = race.Balls.AllBalls.FindAll(b => b != race.Player);
         var states = rivals.ConvertAll(_ => new List<BallAIStateType>());
         bool playerAboutToWin = false;

@@ -13,7 +13,7 @@ internal static class RaceBot
     public static Outcome Race(RaceDriver race, bool push = true, float maxSeconds = 150f)
     {
         race.UntilRaceStarts();
-        if (push) Game.DevTools.Autoplay.Autoplay.Install();
+        if (push) DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         float t = 0f;
         while (t < maxSeconds)
         {

@@ -63,6 +63,7 @@ internal sealed class RaceDriver : IDisposable
         var driver = GameDriver.StartEngine();
         GameSettingsContent.Register();
         RaceContent.Register();
+        DownhillRivals.Content.Flags.FlagPictures.Register();
         configure?.Invoke(GameSettings.Instance!);
         RaceSeed.Seed(seed);
         GameSaveData.Instance!.LevelIndex = levelIndex;
@@ -88,8 +89,8 @@ internal sealed class RaceDriver : IDisposable
     {
         if (!Handler.IsMultiplayer)
         {
-            Assert.True(Until(() => Session.StartButton!.IsShown, 5f), "The start button never showed.");
-            Driver.Click(Session.StartButton!.ScreenPoint);
+            Assert.True(Until(() => GameSession.IsShown(Session.StartButton), 5f), "The start button never showed.");
+            Driver.Click(GameSession.ScreenPointOf(Session.StartButton!));
         }
         Assert.True(Until(() => Handler.ActiveState == LevelHandler.State.RaceInProgress, maxSeconds), "The race never started.");
     }

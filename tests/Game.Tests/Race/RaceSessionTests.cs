@@ -14,23 +14,23 @@ public class RaceSessionTests
     {
         using var race = RaceDriver.Start(0);
         Assert.False(race.Handler.IsMultiplayer);
-        Assert.Equal("Level 1", race.Session.LevelLabel!.Text);
-        Assert.True(race.Until(() => race.Session.StartButton!.IsShown, 5f));
+        Assert.Equal("Level 1", race.Session.LevelLabel!.Value);
+        Assert.True(race.Until(() => GameSession.IsShown(race.Session.StartButton), 5f));
         var before = race.Player.Transform.Position;
         race.Seconds(3f);
         Assert.Equal(LevelHandler.State.RacePrepare, race.Handler.ActiveState);
         Assert.Equal(before, race.Player.Transform.Position);
         Assert.False(race.Session.WaitingPanel!.SceneObject.ActiveSelf);
-        Assert.Equal("", race.Session.TimerLabel!.Text);
+        Assert.Equal("", race.Session.TimerLabel!.Value);
 
-        race.Driver.Click(race.Session.StartButton!.ScreenPoint);
+        race.Driver.Click(GameSession.ScreenPointOf(race.Session.StartButton!));
         int tapFrame = race.Driver.FrameCount;
         var texts = new List<string>();
         int startFrame = -1;
         for (int i = 0; i < 240 && startFrame < 0; i++)
         {
             race.Frames(1);
-            var t = race.Session.TimerLabel!.Text;
+            var t = race.Session.TimerLabel!.Value;
             if (t.Length > 0 && (texts.Count == 0 || texts[^1] != t)) texts.Add(t);
             if (race.Handler.ActiveState == LevelHandler.State.RaceInProgress) startFrame = race.Driver.FrameCount;
         }
@@ -48,7 +48,7 @@ public class RaceSessionTests
         race.UntilRaceStarts();
         race.Seconds(1.5f); // rolling, so the push has a direction
         var force = race.Player.GetComponent<BallForceComponent>()!;
-        race.Driver.PointerDown(race.Session.RunButton!.ScreenPoint);
+        race.Driver.PointerDown(GameSession.ScreenPointOf(race.Session.RunButton!));
         var switches = new List<(int Frame, bool On)>();
         bool last = false;
         int pressFrame = race.Driver.FrameCount;
@@ -63,7 +63,7 @@ public class RaceSessionTests
         Assert.InRange((switches[1].Frame - switches[0].Frame) / 60f, 1.95f, 2.05f);
         Assert.InRange((switches[2].Frame - switches[1].Frame) / 60f, 1.15f, 1.25f);
         Assert.InRange((switches[3].Frame - switches[2].Frame) / 60f, 0.55f, 0.65f);
-        race.Driver.PointerUp(race.Session.RunButton!.ScreenPoint);
+        race.Driver.PointerUp(GameSession.ScreenPointOf(race.Session.RunButton!));
         race.Frames(1);
         Assert.False(force.IsForceActive);
         Assert.Equal(BallStaminaAttribute.State.Restoring, stamina.CurrentState);
@@ -106,7 +106,7 @@ public class RaceSessionTests
         race.Balls.BallFinished += arrivals.Add;
         race.Flow.HoldLeaderboard = true;
         Assert.True(race.Until(() => race.Session.WaitingPanel!.SceneObject.ActiveSelf, 3f));
-        Assert.StartsWith(GameSession.WaitingText, race.Session.WaitingLabel!.Text);
+        Assert.StartsWith(GameSession.WaitingText, race.Session.WaitingLabel!.Value);
         var outcome = RaceBot.Race(race);
         Assert.True(outcome.PlayerFinished, outcome.Detail);
         Assert.True(arrivals.Count >= 2);
@@ -141,7 +141,7 @@ public class RaceSessionTests
         {
             Assert.True(outcome.PlayerFinished);
             Assert.Equal(1, outcome.PlayerPlace);
-            Assert.Equal("1st", race.Session.PositionLabel!.Text);
+            Assert.Equal("1st", race.Session.PositionLabel!.Value);
         }
         Assert.DoesNotContain(race.Driver.LogEntries, e => e.Level is LogLevel.Error or LogLevel.Exception);
     }

@@ -37,6 +37,7 @@ public sealed class RaceVisualTests
             var loop = EngineRuntime.Start(backend, new EngineOptions { DataDirectory = dataDir });
             GameSettingsContent.Register();
             RaceContent.Register();
+            DownhillRivals.Content.Flags.FlagPictures.Register();
             RaceRandom.Seed(11);
             GameSaveData.Instance!.LevelIndex = level;
             SceneManager.LoadScene(DownhillRivals.Content.Scenes.LevelScene.Name, LoadSceneMode.Additive);
@@ -51,7 +52,7 @@ public sealed class RaceVisualTests
             {
                 loop.Tick();
                 var timer = GameSession.Instance!.TimerLabel!;
-                if (!countdownShot && timer.Text == "2" && timer.EffectiveScale > 0.9f)
+                if (!countdownShot && timer.Value == "2" && timer.Transform.LocalScale.X > 0.9f)
                     countdownShot = backend.SaveScreenshot(OutputPath($"race-{level + 1:00}-countdown.png"));
                 if (handler.ActiveState == LevelHandler.State.RaceInProgress)
                 {

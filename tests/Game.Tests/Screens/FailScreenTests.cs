@@ -2,7 +2,7 @@ using Engine;
 using Game.Core;
 using Kestrel.UI;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Screens;
 
@@ -42,7 +42,7 @@ public sealed class FailScreenTests : IDisposable
         Assert.Equal(0, GameSaveData.Instance!.LevelIndex);
         Assert.Equal(["level_started 1", "level_failed 1,0", "rewarded_offer ad_rewarded_skip_level", "level_started 1"], SettingsGame.LevelEvents());
         // The next race is a real one: its start button comes back.
-        Assert.True(_driver.Until(() => GameSession.Instance!.StartButton!.IsShown, 300));
+        Assert.True(_driver.Until(() => GameSession.IsShown(GameSession.Instance!.StartButton), 300));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class FailScreenTests : IDisposable
         GameSaveData.Instance!.IsRateAppShown = true;
         _driver.Click("RestartButton");
         Assert.True(_driver.Until(() => Vornex.StandIn.Advert is not null, 10), "No interstitial before the restart.");
-        Assert.Equal(VornexSdk.AdvertKind.Interstitial, Vornex.StandIn.Advert!.Kind);
+        Assert.Equal(DownhillRivals.Sdk.AdvertKind.Interstitial, Vornex.StandIn.Advert!.Kind);
         Assert.Equal("ad_interstitial_result", Vornex.StandIn.Advert.Placement);
         _driver.Seconds(1f);
         Assert.NotNull(UIScreenLayout.FindScreen<FailScreen>());

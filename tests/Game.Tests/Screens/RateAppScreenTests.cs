@@ -2,7 +2,7 @@ using Engine;
 using Kestrel;
 using Kestrel.Ads;
 using Kestrel.UI;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Screens;
 
@@ -44,7 +44,7 @@ public sealed class RateAppScreenTests
     public void The_bot_says_not_now_to_the_prompt_and_to_the_store_pop_up_that_follows()
     {
         using var driver = SettingsGame.Start();
-        Game.DevTools.Autoplay.Autoplay.Install();
+        DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         int answers = 0;
         RateAppScreen.ShowIfRequired(new RateAppScreen.Input(), _ => answers++);
         Assert.True(driver.Until(() => answers == 1, 600), "The bot never closed the prompt.");

@@ -6,7 +6,7 @@ using Engine.Physics;
 using Game.Core;
 using Kestrel;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Screens;
 
@@ -29,8 +29,8 @@ internal static class SettingsGame
         var session = GameSession.Instance!;
         if (!LevelHandler.Instance!.IsMultiplayer)
         {
-            Assert.True(driver.Until(() => session.StartButton!.IsShown, 300), "The start button never showed.");
-            driver.Click(session.StartButton!.ScreenPoint);
+            Assert.True(driver.Until(() => GameSession.IsShown(session.StartButton), 300), "The start button never showed.");
+            driver.Click(GameSession.ScreenPointOf(session.StartButton!));
         }
         Assert.True(driver.Until(() => LevelHandler.Instance!.ActiveState == LevelHandler.State.RaceInProgress, 900), "The race never started.");
     }

@@ -196,7 +196,7 @@ public sealed class SettingsScreenTests
     public void The_consent_button_shows_only_where_consent_applies_and_withdraws_it(bool? applicable, bool shown)
     {
         using var driver = SettingsGame.Start();
-        VornexSdk.Vornex.StandIn.Settings.GdprApplicable = applicable;
+        DownhillRivals.Sdk.Vornex.StandIn.Settings.GdprApplicable = applicable;
         Hud.IsSettingsButtonVisible = true;
         OpenPanel(driver, "SettingsButton");
         Assert.Equal(shown, Shown(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton));
@@ -206,14 +206,14 @@ public sealed class SettingsScreenTests
         driver.Click(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton);
         driver.Frames(2);
         Assert.False(Shown(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton));
-        Assert.True(VornexSdk.Vornex.StandIn.ConsentRevoked);
+        Assert.True(DownhillRivals.Sdk.Vornex.StandIn.ConsentRevoked);
     }
 
     [Fact]
     public void The_pause_panel_never_offers_the_consent_button()
     {
         using var driver = SettingsGame.Start();
-        VornexSdk.Vornex.StandIn.Settings.GdprApplicable = true;
+        DownhillRivals.Sdk.Vornex.StandIn.Settings.GdprApplicable = true;
         SettingsGame.StartRace(driver);
         OpenPanel(driver, "PauseButton");
         Assert.False(Shown(DownhillRivals.Content.Screens.SettingsScreenScene.ConsentButton));

@@ -48,7 +48,7 @@ public sealed class SettingsScreensVisualTests
             foreach (var (w, h) in new[] { (540, 960), (1080, 1080) })
             {
                 // The square window also shows the consent button of a region where consent applies.
-                if (w != 540) { Raylib_cs.Raylib.SetWindowSize(w, h); VornexSdk.Vornex.StandIn.Settings.GdprApplicable = true; Wait(0.5f); }
+                if (w != 540) { Raylib_cs.Raylib.SetWindowSize(w, h); DownhillRivals.Sdk.Vornex.StandIn.Settings.GdprApplicable = true; Wait(0.5f); }
                 string size = $"{w}x{h}";
                 FailScreen.Show(new FailScreen.Input { ShowSkipButton = true, ShowInterstitial = false });
                 Wait(1.5f);
@@ -69,7 +69,7 @@ public sealed class SettingsScreensVisualTests
                 UIScreenLayout.FindScreen<RateAppScreen>()!.Close(null);
                 Wait(1.5f);
                 Shot(backend, $"rate-popup-{size}.png", shots);
-                VornexSdk.Vornex.StandIn.RatePopup?.Dismiss();
+                DownhillRivals.Sdk.Vornex.StandIn.RatePopup?.Dismiss();
                 Wait(0.5f);
             }
             Assert.Equal(10, shots.Count);

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Kestrel.VornexTools;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Sdk;
 

@@ -2,7 +2,7 @@ using Engine;
 using Kestrel.Ads;
 using Kestrel.VornexTools;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Sdk;
 
@@ -40,7 +40,7 @@ public class AdvertSessionTests
 
 public class StandInAdvertTests
 {
-    static GameDriver StartReady(Action<VornexStandInSettings>? settings = null)
+    static GameDriver StartReady(Action<StandInSettings>? settings = null)
     {
         var game = GameDriver.StartEngine();
         settings?.Invoke(Vornex.StandIn.Settings);

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine;
 using Kestrel.VornexTools;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Sdk;
 

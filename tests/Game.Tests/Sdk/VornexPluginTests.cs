@@ -4,7 +4,7 @@ using Kestrel.VornexTools;
 using Tarn;
 using Tarn.Ioc;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Sdk;
 
@@ -73,7 +73,7 @@ public class VornexPluginTests
     {
         using var game = GameDriver.StartEngine();
         Resources.RegisterAsset(VornexSettings.AssetName, () => new VornexSettings { CanvasSortingOrder = 3100 });
-        Resources.RegisterTemplate("VornexUITemplate", () => VornexSdk.View.VornexOverlayBuilder.Build(sortingOrder: 5).SceneObject);
+        Resources.RegisterTemplate("VornexUITemplate", () => DownhillRivals.Sdk.View.OverlayBuilder.Build(sortingOrder: 5).SceneObject);
         Resources.RegisterTemplate("PlainBanner", () =>
         {
             var o = new SceneObject("PlainBanner");
@@ -82,18 +82,18 @@ public class VornexPluginTests
         });
         Resources.RegisterAsset(VornexAssets.AssetName, () => new VornexAssets
         {
-            _vornexUI = Resources.Load<VornexSdk.View.VornexOverlayView>("VornexUITemplate"),
+            _vornexUI = Resources.Load<DownhillRivals.Sdk.View.OverlayView>("VornexUITemplate"),
             _vornexBanner = Resources.Load<OtherBannerView>("PlainBanner"),
         });
 
         VornexApp.init();
 
-        var ui = SceneManager.FindFirst<VornexSdk.View.VornexOverlayView>();
+        var ui = SceneManager.FindFirst<DownhillRivals.Sdk.View.OverlayView>();
         Assert.NotNull(ui);
         Assert.Equal(3100, ui.GetComponent<Engine.UI.Canvas>()!.SortingOrder);
         Assert.False(ui.SceneObject.IsTemplate);
         Assert.True(game.Logged(LogLevel.Error, "Failed to setup canvas sorting order for PlainBanner"));
-        Assert.Null(SceneManager.FindFirst<VornexSdk.View.VornexBannerView>());
+        Assert.Null(SceneManager.FindFirst<DownhillRivals.Sdk.View.BannerView>());
 
         // The copy works like the built-in view: its close button ends an advert.
         game.Seconds(0.4f);

@@ -9,7 +9,7 @@ namespace Game.Tests.Shop;
 
 public sealed class ShopPilotTests
 {
-    static readonly Dictionary<string, string> s_autoplay = new() { [Game.DevTools.Autoplay.Autoplay.OptionName] = "on" };
+    static readonly Dictionary<string, string> s_autoplay = new() { [DownhillRivals.DevTools.Autoplay.Autoplay.OptionName] = "on" };
 
     [Fact]
     public void The_bot_takes_the_free_ball_buys_what_its_money_pays_rides_the_newest_and_leaves()

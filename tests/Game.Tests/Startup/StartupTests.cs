@@ -7,7 +7,7 @@ using Kestrel.Geolocation;
 using Tarn;
 using Tarn.Ioc;
 using TestSupport;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Game.Tests.Startup;
 

@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Kestrel;
 using Kestrel.UI;
-using static Kestrel.UI.ZephUiFactory;
+using static Kestrel.UI.GameUiFactory;
 
 namespace Game.Tests.UI;
 

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Kestrel.UI;
-using static Kestrel.UI.ZephUiFactory;
+using static Kestrel.UI.GameUiFactory;
 
 namespace Game.Tests.UI;
 

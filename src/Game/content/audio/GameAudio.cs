@@ -52,7 +52,7 @@ public static class GameAudio
 
     public static void Register()
     {
-        Resources.RegisterAsset(VarodIredoreNames.MixerPath, GameMixer.Create);
+        Resources.RegisterAsset(SoundNames.MixerPath, GameMixer.Create);
         foreach (var (path, seconds, make) in Effects)
         {
             var (p, f, m) = (path, StereoBuffer.FramesFor(seconds), make);
@@ -98,6 +98,23 @@ public static class GameAudio
         GameAudioLibrary.Instance?.WarmUp();
     }
 
+    /// <summary>A recording that must come out the same every time picks its race tracks from a fixed sequence.</summary>
+    public static void PickMusicRepeatably(int seed)
+    {
+        if (GameAudioLibrary.Instance is { } library) library.Random = new Random(seed);
+    }
+
+    /// <summary>Makes every clip on this thread now (a repeatable recording must not wait for worker threads).</summary>
+    public static void MakeAllNow()
+    {
+        var clips = new List<AudioClip>();
+        foreach (var (path, _, _) in Effects) if (Clip(path) is { } c) clips.Add(c);
+        foreach (var (path, _, _) in Music) if (Clip(path) is { } c) clips.Add(c);
+        foreach (var clip in clips) clip.Warm();
+        foreach (var clip in clips)
+            while (!clip.IsReady) Thread.Sleep(2);
+    }
+
     static GameAudioLibrary.Jingle Jingle(string path, string ahap) =>
         new() { _sfx = Clip(path), _ahap = new TextAsset(Name(path) + "Haptics", ahap) };
 
@@ -107,7 +124,7 @@ public static class GameAudio
 }
 
 /// <summary>Resource names the sound manager looks up.</summary>
-internal static class VarodIredoreNames
+internal static class SoundNames
 {
     public const string MixerPath = Kora.VarodIredore.VarodIredore.MixerResourcePath;
 }

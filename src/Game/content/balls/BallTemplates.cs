@@ -22,7 +22,7 @@ public static class BallTemplates
 
     static Mesh? s_sphere;
 
-    static BallTemplates() => EngineRuntime.RegisterReset(static () => s_sphere = null);
+    static BallTemplates() => EngineRuntime.RegisterReset(static () => { s_sphere = null; s_shadowTexture = null; });
 
     static Mesh Sphere => s_sphere ??= NewSkinMesh();
 
@@ -39,7 +39,7 @@ public static class BallTemplates
 
     static SceneObject BuildBall(string name, bool player)
     {
-        var root = new SceneObject(name);
+        var root = new SceneObject(name) { Layer = BallShadow.BallLayer };
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = Mass;
         rb.Drag = Drag;
@@ -57,6 +57,7 @@ public static class BallTemplates
         stuck.Enabled = false;
         root.AddComponent<BallFeedbackComponent>();
         root.AddComponent<BallForceComponent>()._rigidbody = rb;
+        AddShadow(root.Transform);
         if (player)
         {
             var crown = Crown(root.Transform);
@@ -64,6 +65,42 @@ public static class BallTemplates
         }
         else root.AddComponent<BallAIComponent>();
         return root;
+    }
+
+    static Texture2D? s_shadowTexture;
+
+    /// <summary>A soft dark disc on the ground under the ball (its own material instance fades it with height).</summary>
+    static void AddShadow(Transform parent)
+    {
+        var obj = new SceneObject("Shadow", parent);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = Shapes.Plane(1f, 1f);
+        renderer.SharedMaterial = new Material("BallShadow")
+        {
+            Blend = Blending.Alpha,
+            Unlit = true,
+            ZWrite = false,
+            MainTexture = s_shadowTexture ??= ShadowTexture(),
+            Color = new Color(0f, 0f, 0f, 0.5f),
+        };
+        var shadow = obj.AddComponent<BallShadow>();
+        shadow.radius = Radius;
+        shadow._renderer = renderer;
+    }
+
+    static Texture2D ShadowTexture()
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { Smooth = true };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = new Vector2(x + 0.5f - n / 2f, y + 0.5f - n / 2f).Length() / (n / 2f);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        t.Apply();
+        return t;
     }
 
     static readonly PhysicsMaterial BallMaterial = new() { Friction = 0.6f, Bounciness = 0.1f };

@@ -13,5 +13,6 @@ public static class RaceContent
         BallTemplates.Register();
         LevelTemplates.Register();
         LevelScene.Register();
+        Scenery.Register();
     }
 }

@@ -75,6 +75,23 @@ internal static class RaceEffects
         return obj;
     }
 
+    /// <summary>A shower of confetti from the finish arch, shown when the player crosses the line.</summary>
+    public static SceneObject FinishConfetti(Transform arch, float width)
+    {
+        var obj = Confetti(arch);
+        obj.Name = "FinishConfetti";
+        obj.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
+        var ps = obj.GetComponent<ParticleSystem>()!;
+        ps.ShapeBoxSize = new Vector3(width, 0.3f, 0.6f);
+        ps.StartSpeed = new MinMax(2.5f, 6f);
+        ps.StartSize = new MinMax(0.14f, 0.26f);
+        ps.GravityModifier = 0.45f;
+        ps.RateOverTime = 220f;
+        ps.Duration = 1.2f;
+        obj.SetActive(false);
+        return obj;
+    }
+
     public static Material SlotMaterial(int bonus) => bonus switch
     {
         >= 100 => new Material("SlotGold") { Color = Color.Hex("#FFC93C"), EmissionColor = Color.Hex("#7A4E00"), Smoothness = 0.8f },

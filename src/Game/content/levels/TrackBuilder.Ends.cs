@@ -161,6 +161,7 @@ internal sealed partial class TrackBuilder
         var banner = new SceneObject("Banner", arch.Transform);
         banner.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
         Solid(banner, new Vector3(hw * 2f + 0.8f, 0.7f, 0.2f), TrackLook.FinishBanner, collider: false);
+        line.GetComponent<Game.Balls.Finish>()!._confetti = RaceEffects.FinishConfetti(arch.Transform, hw * 2f);
         Roulette();
     }
 

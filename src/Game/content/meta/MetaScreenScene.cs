@@ -35,16 +35,16 @@ public static class MetaScreenScene
         var root = UiFactory.Stretch(canvas.Transform, "Root");
         root.SceneObject.AddComponent<SafeArea>();
 
-        var play = ZephUiFactory.RaisedButton(root, "PlayButton", "PLAY", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(620, 210), 20, 104);
+        var play = GameUiFactory.RaisedButton(root, "PlayButton", "PLAY", GameUiFactory.Green, GameUiFactory.GreenSide, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(620, 210), 20, 104);
         screen._startButton = play;
         screen._startButtonText = LabelOf(play).Transform;
 
-        var free = ZephUiFactory.RaisedButton(root, "FreeBallsButton", "FREE 3/3", ZephUiFactory.Blue, BlueSide, new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(500, 150), 16, 60);
+        var free = GameUiFactory.RaisedButton(root, "FreeBallsButton", "FREE 3/3", GameUiFactory.Blue, BlueSide, new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(500, 150), 16, 60);
         BallMark(free.Transform, new Vector2(-190, 4));
         screen._getBallsFreeButton = free;
         screen._geFreeBallsText = LabelOf(free);
 
-        var video = ZephUiFactory.RaisedButton(root, "VideoBallsButton", "+10", ZephUiFactory.Orange, OrangeSide, new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(500, 150), 16, 64);
+        var video = GameUiFactory.RaisedButton(root, "VideoBallsButton", "+10", GameUiFactory.Orange, OrangeSide, new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(500, 150), 16, 64);
         BallMark(video.Transform, new Vector2(-190, 4));
         AdBadge(video.Transform);
         var module = video.SceneObject.AddComponent<RewardedVideoButtonModule>();
@@ -52,18 +52,18 @@ public static class MetaScreenScene
         screen._getBallsRewardedVideoButton = module;
         screen._getBallsText = LabelOf(video);
 
-        var shop = ZephUiFactory.RaisedButton<MetaShopButton>(root, "ShopButton", "SHOP", Pink, PinkSide, new Vector2(1f, 0f), new Vector2(-160, 470), new Vector2(230, 150), 16, 52);
-        var mark = ZephUiFactory.RoundedPanel(shop.Transform, "Notification", Color.Hex("#FF3B30"), new Vector2(1f, 1f), new Vector2(-14, -10), new Vector2(62, 62), 31);
+        var shop = GameUiFactory.RaisedButton<MetaShopButton>(root, "ShopButton", "SHOP", Pink, PinkSide, new Vector2(1f, 0f), new Vector2(-160, 470), new Vector2(230, 150), 16, 52);
+        var mark = GameUiFactory.RoundedPanel(shop.Transform, "Notification", Color.Hex("#FF3B30"), new Vector2(1f, 1f), new Vector2(-14, -10), new Vector2(62, 62), 31);
         mark.RaycastTarget = false;
         UiFactory.Label(mark.Transform, "Mark", "!", 44, Color.White, bold: true).RaycastTarget = false;
         shop._notification = (RectTransform)mark.Transform;
         screen._shopButton = shop;
         screen._shopButtonFx = Flare(shop);
 
-        var part = ZephUiFactory.RaisedButton(root, "GetMachinePartButton", "NEW\nPART", Purple, PurpleSide, new Vector2(0f, 0f), new Vector2(160, 470), new Vector2(230, 150), 16, 44);
+        var part = GameUiFactory.RaisedButton(root, "GetMachinePartButton", "NEW\nPART", Purple, PurpleSide, new Vector2(0f, 0f), new Vector2(160, 470), new Vector2(230, 150), 16, 44);
         screen._getMashinePart = part;
 
-        var test = ZephUiFactory.RaisedButton(root, "TestUnlockPartButton", "TEST PART", Grey, GreySide, new Vector2(0f, 1f), new Vector2(200, -200), new Vector2(300, 90), 10, 36);
+        var test = GameUiFactory.RaisedButton(root, "TestUnlockPartButton", "TEST PART", Grey, GreySide, new Vector2(0f, 1f), new Vector2(200, -200), new Vector2(300, 90), 10, 36);
         screen._testUnlockPart = test;
     }
 
@@ -82,7 +82,7 @@ public static class MetaScreenScene
     /// <summary>The "AD" tag on a rewarded-video button.</summary>
     static void AdBadge(Transform button)
     {
-        var badge = ZephUiFactory.RoundedPanel(button, "AdBadge", ZephUiFactory.Ink, new Vector2(1f, 1f), new Vector2(-30, -8), new Vector2(96, 52), 26);
+        var badge = GameUiFactory.RoundedPanel(button, "AdBadge", GameUiFactory.Ink, new Vector2(1f, 1f), new Vector2(-30, -8), new Vector2(96, 52), 26);
         badge.RaycastTarget = false;
         UiFactory.Label(badge.Transform, "AdText", "AD", 34, Color.White, bold: true).RaycastTarget = false;
     }

@@ -81,7 +81,7 @@ public static class CheatPanelScene
         int row = 0;
         var levelRow = Row(card, row++, "Level number", 450);
         menu._levelNumber = NumberField(levelRow, LevelField, new Vector2(-330, 0));
-        menu._nextLevel = ZephUiFactory.ScalableButton(levelRow, NextLevelButton, "NEXT", ZephUiFactory.Blue, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(180, 96), 38);
+        menu._nextLevel = GameUiFactory.ScalableButton(levelRow, NextLevelButton, "NEXT", GameUiFactory.Blue, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(180, 96), 38);
         menu._fps = ToggleRow(Row(card, row++, "Frame counter"), FpsToggle);
         menu._unlockAll = ToggleRow(Row(card, row++, "Unlock every ball"), UnlockAllToggle);
         menu._bannerEnabled = ToggleRow(Row(card, row++, "Banner advert"), BannerToggle);
@@ -96,8 +96,8 @@ public static class CheatPanelScene
         menu._message.ResizeTextMinSize = 26;
         menu._message.ResizeTextMaxSize = 34;
 
-        menu._addBucks = ZephUiFactory.RaisedButton(card, AddBucksButton, "+100,000 BUCKS", ZephUiFactory.Gold, Color.Hex("#D99A12"), new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(820, 130), 12, 46, "coin");
-        menu._applyButton = ZephUiFactory.RaisedButton(card, ApplyButton, "APPLY", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(820, 140), 14, 56, "check");
+        menu._addBucks = GameUiFactory.RaisedButton(card, AddBucksButton, "+100,000 BUCKS", GameUiFactory.Gold, Color.Hex("#D99A12"), new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(820, 130), 12, 46, "coin");
+        menu._applyButton = GameUiFactory.RaisedButton(card, ApplyButton, "APPLY", GameUiFactory.Green, GameUiFactory.GreenSide, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(820, 140), 14, 56, "check");
     }
 
     static FPSDisplay BuildFrameCounter()
@@ -119,8 +119,8 @@ public static class CheatPanelScene
     {
         var anchor = new Vector2(0.5f);
         var size = new Vector2(CardWidth, CardHeight);
-        ZephUiFactory.SoftShadow(parent, "CardShadow", anchor, Vector2.Zero, size, 0.45f, 18);
-        var card = ZephUiFactory.RoundedPanel(parent, "Card", Card, anchor, Vector2.Zero, size, 56);
+        GameUiFactory.SoftShadow(parent, "CardShadow", anchor, Vector2.Zero, size, 0.45f, 18);
+        var card = GameUiFactory.RoundedPanel(parent, "Card", Card, anchor, Vector2.Zero, size, 56);
         return card.RectTransform;
     }
 
@@ -149,7 +149,7 @@ public static class CheatPanelScene
 
     static UIToggle ToggleRow(RectTransform row, string name)
     {
-        var toggle = ZephUiFactory.Toggle(row, name, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(160, 84), false);
+        var toggle = GameUiFactory.Toggle(row, name, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(160, 84), false);
         var ui = toggle.SceneObject.AddComponent<UIToggle>();
         ui._toggle = toggle;
         return ui;

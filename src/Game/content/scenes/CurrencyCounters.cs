@@ -10,6 +10,9 @@ namespace DownhillRivals.Content.Scenes;
 /// <summary>The HUD's two counters, money at the top left and balls at the top right, each a dark pill with its icon.</summary>
 internal static class CurrencyCounters
 {
+    /// <summary>Above every screen, below the HUD's overlay.</summary>
+    public const int OnTopSorting = 500;
+
     static readonly Color Pill = new(0.06f, 0.07f, 0.16f, 0.72f);
     static readonly Color Gold = Color.Hex("#FFC93C"), GoldRim = Color.Hex("#E0921C");
     static readonly Color Red = Color.Hex("#FF5A4E"), RedRim = Color.Hex("#C93A33");
@@ -25,6 +28,9 @@ internal static class CurrencyCounters
     {
         var pill = UiFactory.Image(root, name + "Counter", UiSprites.RoundedRect(48), Pill, anchor, position, new Vector2(300, 96));
         pill.RaycastTarget = false;
+        // Its own canvas lifts the counter above the open screens while coins fly into it.
+        var lift = pill.SceneObject.AddComponent<Canvas>();
+        lift.OverrideSorting = true;
         var iconImage = UiFactory.Image(pill.Transform, "Icon", null, Color.White, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(84, 84));
         iconImage.RaycastTarget = false;
         var label = UiFactory.Label(pill.Transform, "Value", "0", 52, Color.White, TextAnchor.MiddleRight, bold: true);
@@ -35,6 +41,10 @@ internal static class CurrencyCounters
         control._icon = iconImage;
         control._value = value;
         control._root = pill.RectTransform;
+        control._childCanvas = lift;
+        control._defaultSorting = 0;
+        control._onTopSorting = OnTopSorting;
+        control.SetOnTop(false);
         hud._currencyDefinitions.Add(new CurrencyDefinition { _name = name, _icon = icon });
         hud._currencyControls.Add(control);
     }

@@ -25,8 +25,8 @@ internal static class HudSettingsButtons
         var rt = UiFactory.Rect(root, name, anchor, position, new Vector2(Size, Size));
         var hit = rt.SceneObject.AddComponent<RaycastTargetArea>();
         var content = UiFactory.Stretch(rt, "Content");
-        ZephUiFactory.SoftShadow(content, "Shadow", new Vector2(0.5f), Vector2.Zero, new Vector2(Size, Size), 0.3f, 6);
-        var face = ZephUiFactory.RoundedPanel(content, "Face", Glass, new Vector2(0.5f), Vector2.Zero, new Vector2(Size, Size), Size / 2);
+        GameUiFactory.SoftShadow(content, "Shadow", new Vector2(0.5f), Vector2.Zero, new Vector2(Size, Size), 0.3f, 6);
+        var face = GameUiFactory.RoundedPanel(content, "Face", Glass, new Vector2(0.5f), Vector2.Zero, new Vector2(Size, Size), Size / 2);
         face.RaycastTarget = false;
         var rim = UiFactory.Image(face.Transform, "Rim", UiSprites.Get("circle_outline"), new Color(1, 1, 1, 0.22f), new Vector2(0.5f), Vector2.Zero, new Vector2(Size, Size));
         rim.RaycastTarget = false;

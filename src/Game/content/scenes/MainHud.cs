@@ -17,7 +17,7 @@ internal static class MainHud
     /// <summary>Above every screen, below the splash.</summary>
     public const int OverlaySortingOrder = 1000;
 
-    public static HudManager Build(UICamera camera)
+    public static GameHudManager Build(UICamera camera)
     {
         var canvas = UiFactory.Canvas("HUD", 0, matchWidthOrHeight: 0.5f);
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
@@ -39,7 +39,7 @@ internal static class MainHud
         var shadow = shadowImage.SceneObject.AddComponent<UIShadow>();
         shadow._shadow = shadowImage;
 
-        // The game's own HUD (race gauge, place label, currency counters) extends this manager.
+        // The game's own HUD: the framework's manager with the currency effects and the settings buttons.
         var hud = canvas.SceneObject.AddComponent<GameHudManager>();
         hud._canvas = canvas;
         hud._canvasScaler = scaler;
@@ -47,6 +47,7 @@ internal static class MainHud
         hud._overlayRootTransform = overlayRoot;
         hud._shadow = shadow;
         AddCurrencyCounters(hud, root);
+        hud._announcer = FlyAnnouncers.Build(overlayRoot);
         HudSettingsButtons.Add(hud, root);
         return hud;
     }

@@ -28,7 +28,7 @@ internal static class FailScreenScene
         var badgeAt = new Vector2(0, -150);
         var glow = UiFactory.Image(holder, "Glow", UiSprites.Glow, new Color(1f, 0.42f, 0.36f, 0.35f), new Vector2(0.5f, 1), badgeAt, new Vector2(500, 500));
         glow.RaycastTarget = false;
-        ZephUiFactory.SoftShadow(holder, "BadgeShadow", new Vector2(0.5f, 1), badgeAt, new Vector2(240, 240), 0.4f, 12);
+        GameUiFactory.SoftShadow(holder, "BadgeShadow", new Vector2(0.5f, 1), badgeAt, new Vector2(240, 240), 0.4f, 12);
         var badge = UiFactory.Image(holder, "Badge", UiSprites.Circle, ScreenLook.Red, new Vector2(0.5f, 1), badgeAt, new Vector2(240, 240));
         badge.RaycastTarget = false;
         badge.Type = ImageType.Simple;
@@ -40,9 +40,9 @@ internal static class FailScreenScene
         var text = ScreenLook.Headline(holder, "FailText", "OUT OF THE RACE", 84, new Vector2(0.5f, 1), new Vector2(0, -365), new Vector2(980, 120));
         ScreenLook.Headline(holder, "FailHint", "Fell off or got stuck? Give it another go!", 46, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(940, 80)).Bold = false;
 
-        var restart = ZephUiFactory.RaisedButton(root, RestartButton, "RESTART", ZephUiFactory.Green, ZephUiFactory.GreenSide,
+        var restart = GameUiFactory.RaisedButton(root, RestartButton, "RESTART", GameUiFactory.Green, GameUiFactory.GreenSide,
             ScreenLook.Centre, new Vector2(0, -190), new Vector2(660, 180), 16, 66, icon: "arrow");
-        var skipButton = ZephUiFactory.RaisedButton(root, SkipButton, "SKIP LEVEL", ScreenLook.Orange, ScreenLook.OrangeSide,
+        var skipButton = GameUiFactory.RaisedButton(root, SkipButton, "SKIP LEVEL", ScreenLook.Orange, ScreenLook.OrangeSide,
             ScreenLook.Centre, new Vector2(0, -410), new Vector2(660, 160), 14, 56, icon: "video");
         var skip = skipButton.SceneObject.AddComponent<RewardedVideoButtonModule>();
         skip._adsLoadingView = LoadingVeil(skipButton.Transform);

@@ -23,11 +23,11 @@ internal static class RateAppScreenScene
         var logoRoot = UiFactory.Rect(root, "Logo", ScreenLook.Centre, new Vector2(0, 430), new Vector2(320, 320));
         var glow = UiFactory.Image(logoRoot, "Glow", UiSprites.Glow, new Color(1f, 0.8f, 0.3f, 0.45f), ScreenLook.Centre, Vector2.Zero, new Vector2(640, 640));
         glow.RaycastTarget = false;
-        var star = UiFactory.Image(logoRoot, "Star", UiSprites.Get("star"), ZephUiFactory.Gold, ScreenLook.Centre, Vector2.Zero, new Vector2(320, 320));
+        var star = UiFactory.Image(logoRoot, "Star", UiSprites.Get("star"), GameUiFactory.Gold, ScreenLook.Centre, Vector2.Zero, new Vector2(320, 320));
         star.RaycastTarget = false;
         for (int i = 0; i < 2; i++)
         {
-            var small = UiFactory.Image(logoRoot, "SmallStar" + i, UiSprites.Get("star"), ZephUiFactory.Gold, ScreenLook.Centre, new Vector2(i == 0 ? -230 : 230, -50), new Vector2(130, 130));
+            var small = UiFactory.Image(logoRoot, "SmallStar" + i, UiSprites.Get("star"), GameUiFactory.Gold, ScreenLook.Centre, new Vector2(i == 0 ? -230 : 230, -50), new Vector2(130, 130));
             small.RaycastTarget = false;
         }
 
@@ -36,9 +36,9 @@ internal static class RateAppScreenScene
             ScreenLook.Centre, new Vector2(0, 30), new Vector2(860, 150));
         text.Bold = false;
 
-        var rate = ZephUiFactory.RaisedButton(root, RateButton, "RATE US", ZephUiFactory.Green, ZephUiFactory.GreenSide,
+        var rate = GameUiFactory.RaisedButton(root, RateButton, "RATE US", GameUiFactory.Green, GameUiFactory.GreenSide,
             ScreenLook.Centre, new Vector2(0, -200), new Vector2(620, 170), 16, 64, icon: "star");
-        var close = ZephUiFactory.ScalableButton(root, CloseButton, "NOT NOW", new Color(1f, 1f, 1f, 0.18f), ScreenLook.Centre, new Vector2(0, -400), new Vector2(420, 110), 44);
+        var close = GameUiFactory.ScalableButton(root, CloseButton, "NOT NOW", new Color(1f, 1f, 1f, 0.18f), ScreenLook.Centre, new Vector2(0, -400), new Vector2(420, 110), 44);
 
         var screen = canvas.SceneObject.AddComponent<RateAppScreen>();
         screen._rootCanvasGroup = group;

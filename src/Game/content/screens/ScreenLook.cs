@@ -14,13 +14,13 @@ internal static class ScreenLook
 {
     public static readonly Color ShadeColor = new(0.04f, 0.05f, 0.14f, 0.72f);
     public static readonly Color Card = Color.White;
-    public static readonly Color Ink = ZephUiFactory.Ink;
+    public static readonly Color Ink = GameUiFactory.Ink;
     public static readonly Color SoftInk = Color.Hex("#7A8099");
     public static readonly Color Field = Color.Hex("#EEF1F7");
     public static readonly Color Warning = Color.Hex("#E5484D");
     public static readonly Color Red = Color.Hex("#FF5A4E"), RedSide = Color.Hex("#C93A33");
-    public static readonly Color Orange = ZephUiFactory.Orange, OrangeSide = Color.Hex("#D1641F");
-    public static readonly Color Blue = ZephUiFactory.Blue, BlueSide = Color.Hex("#2563C9");
+    public static readonly Color Orange = GameUiFactory.Orange, OrangeSide = Color.Hex("#D1641F");
+    public static readonly Color Blue = GameUiFactory.Blue, BlueSide = Color.Hex("#2563C9");
     public static readonly Vector2 Centre = new(0.5f);
 
     /// <summary>The screen's canvas with its root group (which gates its input), scaled like the HUD.</summary>
@@ -83,7 +83,7 @@ internal static class ScreenLook
     /// <summary>A round coloured badge with a white icon.</summary>
     public static RoundedRectImage IconBadge(Transform parent, string name, string icon, Color color, Vector2 anchor, Vector2 position, float size)
     {
-        var badge = ZephUiFactory.RoundedPanel(parent, name, color, anchor, position, new Vector2(size, size), size / 2);
+        var badge = GameUiFactory.RoundedPanel(parent, name, color, anchor, position, new Vector2(size, size), size / 2);
         badge.RaycastTarget = false;
         var glyph = UiFactory.Image(badge.Transform, "Icon", UiSprites.Get(icon), Color.White, Centre, Vector2.Zero, new Vector2(size * 0.58f, size * 0.58f));
         glyph.RaycastTarget = false;

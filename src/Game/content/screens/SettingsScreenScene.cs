@@ -37,14 +37,14 @@ internal static class SettingsScreenScene
 
         var music = SwitchRow(panel, "MusicRow", "music", "MUSIC", ScreenLook.Blue, -310, MusicToggle);
         var sound = SwitchRow(panel, "SoundRow", "sound_on", "SOUND", ScreenLook.Orange, -470, SoundToggle);
-        var haptic = SwitchRow(panel, "HapticRow", "vibration", "VIBRATION", ZephUiFactory.Green, -630, "HapticToggle");
+        var haptic = SwitchRow(panel, "HapticRow", "vibration", "VIBRATION", GameUiFactory.Green, -630, "HapticToggle");
 
         ScreenLook.Label(panel, "NameCaption", "YOUR NAME", 38, ScreenLook.SoftInk, top, new Vector2(0, -610), new Vector2(760, 60), align: TextAnchor.MiddleLeft);
         var (field, message) = NameInput(panel, top, -720);
 
         var bottom = new Vector2(0.5f, 0);
-        var consent = ZephUiFactory.ScalableButton(panel, ConsentButton, "WITHDRAW CONSENT", ScreenLook.Blue, bottom, new Vector2(0, 400), new Vector2(620, 110), 40);
-        var close = ZephUiFactory.RaisedButton(panel, CloseButton, "DONE", ZephUiFactory.Green, ZephUiFactory.GreenSide, bottom, new Vector2(0, 210), new Vector2(600, 170), 14, 62);
+        var consent = GameUiFactory.ScalableButton(panel, ConsentButton, "WITHDRAW CONSENT", ScreenLook.Blue, bottom, new Vector2(0, 400), new Vector2(620, 110), 40);
+        var close = GameUiFactory.RaisedButton(panel, CloseButton, "DONE", GameUiFactory.Green, GameUiFactory.GreenSide, bottom, new Vector2(0, 210), new Vector2(600, 170), 14, 62);
         var version = ScreenLook.Label(panel, "Version", "", 34, ScreenLook.SoftInk, bottom, new Vector2(0, 70), new Vector2(600, 60), bold: false);
 
         var screen = canvas.SceneObject.AddComponent<SettingsScreen>();
@@ -73,12 +73,12 @@ internal static class SettingsScreenScene
         var row = UiFactory.Rect(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(760, 130));
         ScreenLook.IconBadge(row, "Badge", icon, color, new Vector2(0, 0.5f), new Vector2(60, 0), 110);
         ScreenLook.Label(row, "Caption", caption, 56, ScreenLook.Ink, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(380, 100), align: TextAnchor.MiddleLeft);
-        return ZephUiFactory.Toggle(row, toggleName, new Vector2(1, 0.5f), new Vector2(-95, 0), new Vector2(190, 100), true);
+        return GameUiFactory.Toggle(row, toggleName, new Vector2(1, 0.5f), new Vector2(-95, 0), new Vector2(190, 100), true);
     }
 
     static (InputField Field, Text Message) NameInput(RectTransform panel, Vector2 anchor, float y)
     {
-        var box = ZephUiFactory.RoundedPanel(panel, NameField, ScreenLook.Field, anchor, new Vector2(0, y), new Vector2(760, 120), 36);
+        var box = GameUiFactory.RoundedPanel(panel, NameField, ScreenLook.Field, anchor, new Vector2(0, y), new Vector2(760, 120), 36);
         var text = UiFactory.Label(box.Transform, "Text", "", 52, ScreenLook.Ink, TextAnchor.MiddleLeft, bold: true);
         text.RectTransform.Stretch(40, 0, 40, 0);
         var placeholder = UiFactory.Label(box.Transform, "Placeholder", "Tap to enter your name", 46, ScreenLook.SoftInk, TextAnchor.MiddleLeft);

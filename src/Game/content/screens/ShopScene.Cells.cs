@@ -37,8 +37,8 @@ internal static partial class ShopScene
         var hit = face.SceneObject.AddComponent<RaycastTargetArea>();
         var button = face.SceneObject.AddComponent<ScalableZephButton>();
         button.TargetGraphic = hit;
-        ZephUiFactory.SoftShadow(face, "Shadow", new Vector2(0.5f), Vector2.Zero, CellSize - new Vector2(30, 30), 0.22f, 8);
-        var back = ZephUiFactory.RoundedPanel(face, "Back", CellBack, new Vector2(0.5f), Vector2.Zero, CellSize, 40);
+        GameUiFactory.SoftShadow(face, "Shadow", new Vector2(0.5f), Vector2.Zero, CellSize - new Vector2(30, 30), 0.22f, 8);
+        var back = GameUiFactory.RoundedPanel(face, "Back", CellBack, new Vector2(0.5f), Vector2.Zero, CellSize, 40);
         back.RaycastTarget = false;
         var frame = UiFactory.Image(face, "SelectedFrame", UiSprites.Get("rounded_outline_48"), Gold, new Vector2(0.5f), Vector2.Zero, CellSize + new Vector2(8, 8));
         frame.RaycastTarget = false;
@@ -48,7 +48,7 @@ internal static partial class ShopScene
         var question = UiFactory.Label(icon.Transform, "Question", "?", 110, Color.White, bold: true);
         question.SceneObject.AddComponent<Shadow>().EffectColor = new Color(0.2f, 0.25f, 0.4f, 0.35f);
 
-        var level = ZephUiFactory.RoundedPanel(face, "LevelBadge", Ink.WithAlpha(0.85f), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(210, 52), 26);
+        var level = GameUiFactory.RoundedPanel(face, "LevelBadge", Ink.WithAlpha(0.85f), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(210, 52), 26);
         level.RaycastTarget = false;
         var lockIcon = UiFactory.Image(level.Transform, "Lock", UiSprites.Get("lock"), Color.White, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(34, 34));
         lockIcon.RaycastTarget = false;
@@ -56,7 +56,7 @@ internal static partial class ShopScene
         levelLabel.RectTransform.Stretch(44, 0, 8, 0);
 
         var ads = VideoPill(face);
-        var newBadge = ZephUiFactory.RoundedPanel(face, "NewBadge", Badge, new Vector2(1, 1), new Vector2(-38, -20), new Vector2(100, 48), 24);
+        var newBadge = GameUiFactory.RoundedPanel(face, "NewBadge", Badge, new Vector2(1, 1), new Vector2(-38, -20), new Vector2(100, 48), 24);
         newBadge.RaycastTarget = false;
         newBadge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.18f);
         UiFactory.Label(newBadge.Transform, "Label", "NEW", 30, Color.White, bold: true);
@@ -84,7 +84,7 @@ internal static partial class ShopScene
     {
         var rt = UiFactory.Rect(parent, "AdsButton", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(190, 60));
         var hit = rt.SceneObject.AddComponent<RaycastTargetArea>();
-        var pill = ZephUiFactory.RoundedPanel(rt, "Face", ZephUiFactory.Green, new Vector2(0.5f), Vector2.Zero, new Vector2(190, 60), 30);
+        var pill = GameUiFactory.RoundedPanel(rt, "Face", GameUiFactory.Green, new Vector2(0.5f), Vector2.Zero, new Vector2(190, 60), 30);
         pill.RaycastTarget = false;
         var video = UiFactory.Image(pill.Transform, "Video", UiSprites.Get("video"), Color.White, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(44, 44));
         video.RaycastTarget = false;
@@ -101,16 +101,16 @@ internal static partial class ShopScene
     {
         const float y = -705;
         var size = new Vector2(430, 150);
-        var money = ZephUiFactory.RaisedButton(shopRoot, "MoneyButton", "600", ZephUiFactory.Orange, Color.Hex("#D9641C"), new Vector2(0.5f), new Vector2(-230, y), size, icon: "coin");
+        var money = GameUiFactory.RaisedButton(shopRoot, "MoneyButton", "600", GameUiFactory.Orange, Color.Hex("#D9641C"), new Vector2(0.5f), new Vector2(-230, y), size, icon: "coin");
         var moneyModule = money.SceneObject.AddComponent<CurrencyButtonModule>();
         moneyModule._costText = money.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)[0];
         moneyModule._placement = ShopScreen.MoneyPlacement;
         TintIcon(money, Gold);
 
-        var random = ZephUiFactory.RaisedButton(shopRoot, "UnlockVideoButton", "RANDOM", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f), new Vector2(230, y), size, fontSize: 38, icon: "video");
+        var random = GameUiFactory.RaisedButton(shopRoot, "UnlockVideoButton", "RANDOM", GameUiFactory.Green, GameUiFactory.GreenSide, new Vector2(0.5f), new Vector2(230, y), size, fontSize: 38, icon: "video");
         var randomModule = random.SceneObject.AddComponent<RewardedVideoButtonModule>();
-        var free = ZephUiFactory.RaisedButton(shopRoot, "FreeButton", "FREE", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f), new Vector2(230, y), size, icon: "gift");
-        var cash = ZephUiFactory.RaisedButton(shopRoot, "MoneyVideoButton", "+600", ZephUiFactory.Blue, Color.Hex("#2258C9"), new Vector2(0.5f), new Vector2(230, y), size, icon: "video");
+        var free = GameUiFactory.RaisedButton(shopRoot, "FreeButton", "FREE", GameUiFactory.Green, GameUiFactory.GreenSide, new Vector2(0.5f), new Vector2(230, y), size, icon: "gift");
+        var cash = GameUiFactory.RaisedButton(shopRoot, "MoneyVideoButton", "+600", GameUiFactory.Blue, Color.Hex("#2258C9"), new Vector2(0.5f), new Vector2(230, y), size, icon: "video");
         var cashModule = cash.SceneObject.AddComponent<RewardedVideoButtonModule>();
 
         var watch = UiFactory.Label(UiFactory.Rect(shopRoot, "WatchAdsHolder", new Vector2(0.5f), new Vector2(0, y), new Vector2(860, 150)), "WatchAdsToUnlock",
@@ -132,14 +132,14 @@ internal static partial class ShopScene
 
     static void BuildCloseButtons(ShopScreen screen, RectTransform shopRoot)
     {
-        var close = ZephUiFactory.ScalableButton(shopRoot, "CloseButton", "", Badge, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(116, 116));
+        var close = GameUiFactory.ScalableButton(shopRoot, "CloseButton", "", Badge, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(116, 116));
         var face = close.SceneObject.GetComponentsInChildren<RoundedRectImage>(includeInactive: true)[0];
         var cross = UiFactory.Image(face.Transform, "Cross", UiSprites.Get("close"), Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64));
         cross.RaycastTarget = false;
         screen._closeButton = close;
         screen._closeGroup = close.SceneObject.AddComponent<CanvasGroup>();
 
-        var next = ZephUiFactory.RaisedButton(shopRoot, "NextButton", "NEXT", ZephUiFactory.Green, ZephUiFactory.GreenSide, new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(420, 140));
+        var next = GameUiFactory.RaisedButton(shopRoot, "NextButton", "NEXT", GameUiFactory.Green, GameUiFactory.GreenSide, new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(420, 140));
         next.SceneObject.SetActive(false);
         screen._nextButton = next;
     }

@@ -45,10 +45,10 @@ internal static partial class ShopScene
         safe.SceneObject.AddComponent<SafeArea>();
         var shopRoot = UiFactory.Rect(safe, "ShopRoot", new Vector2(0.5f), new Vector2(0, -70), new Vector2(PanelWidth, PanelHeight));
         var shopGroup = shopRoot.SceneObject.AddComponent<CanvasGroup>();
-        ZephUiFactory.SoftShadow(shopRoot, "Shadow", new Vector2(0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight), 0.4f, 18);
-        ZephUiFactory.RoundedPanel(shopRoot, "Panel", Panel, new Vector2(0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight), 56);
+        GameUiFactory.SoftShadow(shopRoot, "Shadow", new Vector2(0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight), 0.4f, 18);
+        GameUiFactory.RoundedPanel(shopRoot, "Panel", Panel, new Vector2(0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight), 56);
         // The preview sits on a coloured band at the top of the panel.
-        var band = ZephUiFactory.RoundedPanel(shopRoot, "Band", PanelTop, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(PanelWidth, 500), 56);
+        var band = GameUiFactory.RoundedPanel(shopRoot, "Band", PanelTop, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(PanelWidth, 500), 56);
         band.RaycastTarget = false;
         var bandFoot = UiFactory.Image(shopRoot, "BandFoot", UiSprites.White, Panel, new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(PanelWidth, 60));
         bandFoot.RaycastTarget = false;
@@ -127,7 +127,7 @@ internal static partial class ShopScene
             var (type, label, color) = Tabs[i];
             var rt = UiFactory.Rect(shopRoot, "Tab" + type, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 315, 345), new Vector2(295, 112));
             var hit = rt.SceneObject.AddComponent<RaycastTargetArea>();
-            var view = ZephUiFactory.RoundedPanel(rt, "View", color, new Vector2(0.5f), Vector2.Zero, new Vector2(295, 112), 40);
+            var view = GameUiFactory.RoundedPanel(rt, "View", color, new Vector2(0.5f), Vector2.Zero, new Vector2(295, 112), 40);
             view.RaycastTarget = false;
             var shadow = view.SceneObject.AddComponent<Shadow>();
             shadow.EffectColor = new Color(0.05f, 0.07f, 0.2f, 0.25f);

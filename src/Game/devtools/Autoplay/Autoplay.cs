@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>
 /// The autoplay switch: with the "autoplay" game option the bot plays every race the way a person would,

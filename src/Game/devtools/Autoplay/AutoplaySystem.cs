@@ -4,7 +4,7 @@ using Game.Balls;
 using Game.Core;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>
 /// The bot of --autoplay. Each frame it looks at the race as a player would: taps the start button of a solo
@@ -103,10 +103,10 @@ public sealed class AutoplaySystem : EngineSystem
             _startTapped = handler.ActiveState != LevelHandler.State.None;
             return;
         }
-        if (session.StartButton is not { IsShown: true, Interactable: true } start || !start.SceneObject.ActiveInHierarchy) return;
+        if (session.StartButton is not { } start || !GameSession.IsShown(start)) return;
         // Nobody taps a button they cannot see yet: wait for the start-up splash to go.
         if (SceneManager.FindFirst<Kestrel.ZephAppSplash>() is not null) return;
-        _finger.Press(start.ScreenPoint);
+        _finger.Press(GameSession.ScreenPointOf(start));
         _tapReleaseFrame = Time.FrameCount + 1;
         _startTapped = true;
         StartTaps++;
@@ -142,7 +142,7 @@ public sealed class AutoplaySystem : EngineSystem
         bool hold = RacePilot.ShouldHold(view, _finger.IsDown);
         if (hold && !_finger.IsDown)
         {
-            _finger.Press(run.ScreenPoint);
+            _finger.Press(GameSession.ScreenPointOf(run));
             Presses++;
         }
         else if (!hold && _finger.IsDown) _finger.Release();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>One finger on the screen: presses and releases reach the game as raw input events of the next frame.</summary>
 public sealed class PointerFinger

@@ -1,4 +1,4 @@
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>What the bot sees of the race in one frame: the stamina gauge and the stretch of track ahead.</summary>
 public readonly record struct PilotView(

@@ -4,7 +4,7 @@ using Engine.CameraRig;
 using Game.Chunks;
 using Game.Content.Levels;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>
 /// The bot's reading of the track: the centre line the race camera's dolly runs on, and the stretches of it

@@ -1,5 +1,5 @@
 using Engine;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 /// <summary>
 /// The one funnel of analytics events: every started level ends in exactly one completion or failure, and

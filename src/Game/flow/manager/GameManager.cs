@@ -105,8 +105,10 @@ public partial class GameManager : Singleton<GameManager>, IRaceFlow
         if (hud) hud!.ShowCurrencyBalance((int)currency, balance);
     }
 
+    // Done when the meta screen has shown, or at once when it could not show (it then counts as closed, so the
+    // level follows and the start-up is not held under the splash).
     Task ShowMetaScreenAsync(bool showTransition, CancellationToken cancellationToken)
-        => AwaitCallback(done => ShowMetaScreen(null, showTransition, _ => done()), cancellationToken);
+        => AwaitCallback(done => MetaGameScreen.Show(null, result => { done(); OnMetaClosed(result); }, showTransition, OnMetaTransit, _ => done()), cancellationToken);
 
     Task LoadLevelAsync(bool loadAsync, CancellationToken cancellationToken)
         => AwaitCallback(done => LoadLevel(loadAsync, done), cancellationToken);

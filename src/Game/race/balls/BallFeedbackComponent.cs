@@ -54,7 +54,7 @@ public sealed class BallFeedbackComponent : BallComponentBase
         }
         else return;
         if (collision.ContactCount > 0 && System.Numerics.Vector3.Dot(collision.GetContact(0).Normal, collision.RelativeVelocity) > CollisionSoundForceLimit && IsPlayer)
-            RaceServices.Play(RaceSound.Hit);
+            RaceAudio.PlayHit();
     }
 
     protected override void Update()
@@ -73,7 +73,7 @@ public sealed class BallFeedbackComponent : BallComponentBase
     {
         if (_isBoostMovingFeedbackActive == active) return;
         _isBoostMovingFeedbackActive = active;
-        if (IsPlayer) RaceServices.Play(active ? RaceSound.BoostLoopStart : RaceSound.BoostLoopStop);
+        if (IsPlayer) RaceAudio.SetBoostLoop(active);
         if (!active) return;
         _intensity = FastIntensity;
         if (!_isFeedbackActive)
@@ -89,5 +89,11 @@ public sealed class BallFeedbackComponent : BallComponentBase
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) StopFeedback();
+    }
+
+    /// <summary>The loop must not outlive the race (the level scene is unloaded while the player may be pushing).</summary>
+    protected override void OnDestroy()
+    {
+        if (_isBoostMovingFeedbackActive && IsPlayer) RaceAudio.SetBoostLoop(false);
     }
 }

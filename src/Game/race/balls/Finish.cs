@@ -9,6 +9,7 @@ namespace Game.Balls;
 public sealed class Finish : Component
 {
     readonly HashSet<Ball> finishedBalls = new();
+    internal SceneObject? _confetti;
 
     public bool IsWorking { get; private set; }
     public Ball? LastBall { get; private set; }
@@ -22,6 +23,8 @@ public sealed class Finish : Component
         var ball = other.GetComponentInParent<Ball>();
         if (ball is null || !finishedBalls.Add(ball)) return;
         ball.DataComponent.Finish();
+        // The player's finish is celebrated over the line.
+        if (ball.DataComponent.IsPlayer && _confetti is not null) _confetti.SetActive(true);
         LastBall = ball;
         LevelHandler.Instance?.BallsHandler.OnBallFinished(ball);
     }

@@ -12,6 +12,9 @@ namespace Level
         internal SceneObject? _particles;
         internal string _text = "";
 
+        /// <summary>The player's ball dropped into a slot (the HUD lights its value).</summary>
+        public event Action<RouletteSlot>? PlayerLanded;
+
         public int Bonus => _bonus;
         public string Text => _text;
 
@@ -26,6 +29,11 @@ namespace Level
             data.SetBonus(_bonus);
             data.SetActive(false);
             LevelHandler.Instance?.BallsHandler.OnBallBonus(data);
+            if (data.IsPlayer)
+            {
+                LevelHandler.Instance?.CamerasHandler.FrameFinishOn(Transform);
+                PlayerLanded?.Invoke(this);
+            }
             data.Despawn();
         }
     }

@@ -39,11 +39,20 @@ public sealed class Transporter : Component
     protected override void OnDestroy() => Tween.Kill(this);
 }
 
-/// <summary>One face of a gate: a ball striking it swings the gate away at this face's signed speed.</summary>
+/// <summary>
+/// One face of a gate: a ball striking it swings the gate away at this face's signed speed. A ball that stays
+/// pressed against a face once the gate has stopped (balls piled behind a gate that a rival swung shut)
+/// swings it again, so a pile never holds the gate closed.
+/// </summary>
 public sealed class TransporterCollisionBridge : Component
 {
     internal Transporter? _transporter;
     internal float _speed;
 
     protected override void OnCollisionEnter(Collision collision) => _transporter?.Rotate(_speed);
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (_transporter is { } gate && !Tween.IsTweening(gate)) gate.Rotate(_speed);
+    }
 }

@@ -15,7 +15,22 @@ public sealed class CamerasHandler : Component
     Level? _linkedLevel;
     readonly List<(LevelHandler.State State, VirtualCamera Camera)> _levelStateCameras = new();
 
+    /// <summary>Where the finish camera sits from the slot the player landed in: behind it and above, in the slot's axes.</summary>
+    public static readonly System.Numerics.Vector3 SlotFrameOffset = new(0f, 4.2f, 6.5f);
+
     public VirtualCamera? RaceCamera => _raceCamera;
+
+    /// <summary>The finish shot turns to the slot the player's ball dropped into, so its bonus fills the view.</summary>
+    public void FrameFinishOn(Transform slot)
+    {
+        if (_linkedLevel?.FinishLevelCamera is not { } camera) return;
+        camera.Follow = slot;
+        camera.Binding = FollowBinding.Target;
+        camera.FollowOffset = SlotFrameOffset;
+        camera.LookAt = slot;
+        camera.LookAtOffset = System.Numerics.Vector3.Zero;
+        camera.FieldOfView = 50f;
+    }
 
     public void Initialize(Level level)
     {

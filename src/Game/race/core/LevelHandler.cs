@@ -95,6 +95,7 @@ public sealed class LevelHandler : Component
         CamerasHandler.ApplyState(State.RacePrepare, false);
         BallsHandler.Initialize(this);
         BallsHandler.Preload();
+        RaceAudio.PlayRaceMusic();
     }
 
     public void SpawnLevel()
@@ -110,6 +111,7 @@ public sealed class LevelHandler : Component
         var roulette = obj.GetComponentInChildren<Roulette>() ?? throw new InvalidOperationException($"The level '{path}' has no roulette.");
         RoulettePosition = roulette.Transform.Position;
         GameSettings.Instance?.ApplyLevelVisualSettings(LevelIndex, obj.Transform);
+        LevelScenery.Build(LevelIndex, obj.Transform);
     }
 
     public void PrepareRace() => BallsHandler.PrepareRace();

@@ -1,61 +1,63 @@
-using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Engine.Text;
 using Game.Balls;
 
 namespace Game.UI.Levels;
 
-/// <summary>The name tags above the balls: a plate with the name over each visible ball, the player's in gold.</summary>
-public sealed class BallsNamesController : HudElement
+/// <summary>The name tags of the race: one <see cref="BallWorldView"/> per ball, made when the balls get their names.</summary>
+public sealed class BallsNamesController : Component
 {
-    internal float tagHeight = 1.1f;
-    internal Color rivalPlate = new(0.10f, 0.13f, 0.32f, 0.72f);
-    internal Color playerPlate = new(1f, 0.72f, 0.10f, 0.92f);
-    BallsHandler? _handler;
-    readonly List<Ball> _balls = new();
+    internal SceneObject? _ballWorldViewTemplate;
+    internal Color _playerNameColor = new(0.134f, 1f, 0f, 1f);
+    internal Color _npcNameColor = Color.White;
+    BallsHandler? _linkedBallsHandler;
+    readonly List<BallWorldView> _ballWorldViews = new();
 
-    public IReadOnlyList<Ball> Tagged => _balls;
+    public IReadOnlyList<BallWorldView> Views => _ballWorldViews;
+    public Color PlayerNameColor => _playerNameColor;
 
-    public void Initialize(BallsHandler handler)
+    public void Initialize(BallsHandler ballsHandler)
     {
-        _handler = handler;
-        handler.BallsNamesUpdated += OnNamesUpdated;
+        if (_linkedBallsHandler is not null) _linkedBallsHandler.BallsNamesUpdated -= OnBallsNamesUpdated;
+        _linkedBallsHandler = ballsHandler;
+        ballsHandler.BallsNamesUpdated += OnBallsNamesUpdated;
     }
 
-    void OnNamesUpdated(List<Ball> balls)
+    void OnBallsNamesUpdated(List<Ball> balls)
     {
-        _balls.Clear();
-        _balls.AddRange(balls);
+        if (_ballWorldViewTemplate is null) return;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var ball = balls[i];
+            var view = Instantiate(_ballWorldViewTemplate, Transform).GetComponent<BallWorldView>()!;
+            view.Prepare(ball, ball.DataComponent.IsPlayer ? _playerNameColor : _npcNameColor);
+            _ballWorldViews.Add(view);
+        }
+    }
+
+    /// <summary>Places every tag, then draws the nearer ones over the farther ones.</summary>
+    protected override void LateUpdate()
+    {
+        var views = _ballWorldViews;
+        for (int i = 0; i < views.Count; i++) views[i].Place();
+        // Insertion sort, farthest first: the order barely changes between frames.
+        for (int i = 1; i < views.Count; i++)
+        {
+            var v = views[i];
+            int j = i - 1;
+            while (j >= 0 && views[j].Depth < v.Depth)
+            {
+                views[j + 1] = views[j];
+                j--;
+            }
+            views[j + 1] = v;
+        }
+        for (int i = 0; i < views.Count; i++)
+            if (views[i].Transform.GetSiblingIndex() != i) views[i].Transform.SetSiblingIndex(i);
     }
 
     protected override void OnDestroy()
     {
-        if (_handler is not null) _handler.BallsNamesUpdated -= OnNamesUpdated;
-    }
-
-    internal override void Draw(DrawList2D ui, float width, float height)
-    {
-        var camera = Camera.Main;
-        if (camera is null) return;
-        float alpha = EffectiveAlpha;
-        float s = ScaleFor(width, height);
-        var font = Font.DefaultBold;
-        float px = MathF.Round(34f * s);
-        for (int i = 0; i < _balls.Count; i++)
-        {
-            var ball = _balls[i];
-            if (!ball || !ball.SceneObject.ActiveInHierarchy || ball.Transform.LocalScale.X < 0.5f) continue;
-            var p = camera.WorldToScreenPoint(ball.Transform.Position + new Vector3(0f, tagHeight, 0f));
-            if (p.Z <= 0.5f || p.Z > 45f) continue;
-            string name = ball.DataComponent.Name;
-            float w = font.MeasureWidth(name, px);
-            var plate = new Vector2(w + 28f * s, px * 1.35f);
-            var min = new Vector2(p.X - plate.X * 0.5f, p.Y - plate.Y);
-            bool isPlayer = ball.DataComponent.IsPlayer;
-            HudDraw.RoundedRect(ui, min, plate, plate.Y * 0.5f, (isPlayer ? playerPlate : rivalPlate).WithAlpha(alpha * (isPlayer ? playerPlate.A : rivalPlate.A)));
-            TextDraw.DrawString(ui, font, name, new Vector2(MathF.Round(p.X - w * 0.5f), MathF.Round(min.Y + (plate.Y - font.LineHeight(px)) * 0.5f)), px, Color.White.WithAlpha(alpha));
-            ui.SetState(null, RectI.None);
-        }
+        if (_linkedBallsHandler is not null) _linkedBallsHandler.BallsNamesUpdated -= OnBallsNamesUpdated;
     }
 }

@@ -9,13 +9,10 @@ public partial class GameHudManager : HudManager
 {
     [SerializeField] internal ZephButton? _settingButton;
     [SerializeField] internal ZephButton? _pauseButton;
-    [SerializeField] internal Component? _announcer;
     [NonSerialized] bool _isSettingsButtonVisible = true;
     [NonSerialized] SettingsScreen.Mode _settingsButtonMode = SettingsScreen.Mode.Settings;
     [NonSerialized] bool _buttonsWired;
     [NonSerialized] bool _settingsOpen;
-
-    public Component? Announcer => _announcer;
 
     public bool IsSettingsButtonVisible
     {

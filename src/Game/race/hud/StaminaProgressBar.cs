@@ -1,64 +1,110 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
 using Game.Balls;
 
 namespace Game.UI.Levels;
 
-/// <summary>The player's stamina gauge: a rounded bar that follows the value and glows while a push is asked for.</summary>
-public sealed class StaminaProgressBar : HudElement
+/// <summary>
+/// The player's stamina as a half-ring gauge over the run button: the radial fill runs from a quarter to
+/// three quarters of the circle (the lower half is masked away), turns to the small-value colour near
+/// empty, and a needle shows where the value is while it falls.
+/// </summary>
+public sealed class StaminaProgressBar : Component
 {
-    internal Color fillColor = new(0.35f, 0.92f, 0.45f);
-    internal Color lowColor = new(1f, 0.42f, 0.32f);
-    internal Color backColor = new(0.08f, 0.10f, 0.28f, 0.55f);
-    BallStaminaAttribute? _stamina;
-    float _value = 1f;
-    bool _accelerationActive;
+    internal CanvasGroup? _canvas;
+    internal Image? _fillImage;
+    internal Image? _backgroundImage;
+    internal Color _normalValueColor = Color.Hex("#3DDC84");
+    internal Color _smallValueColor = Color.Hex("#FF4D4D");
+    internal float _smallValue = 0.167f;
+    internal float _minValue = 0.25f;
+    internal float _maxValue = 0.75f;
+    internal RectTransform? _highlightTransform;
+    BallStaminaAttribute? _linkedStaminaAttribute;
+    float _progress = -1f;
+    bool _isAccelerationActive;
+    bool _isLowStaminaAnimationActive;
 
-    public float Value => _value;
-    public bool IsAccelerationActive => _accelerationActive;
+    public CanvasGroup? Canvas => _canvas;
+    public float Progress { get => _progress; set => SetProgress(value); }
+    public bool IsAccelerationActive => _isAccelerationActive;
+    public bool IsLowStaminaAnimationActive => _isLowStaminaAnimationActive;
+    public float FillAmount => _fillImage?.FillAmount ?? 0f;
+    public Color FillColor => _fillImage?.Color ?? Color.White;
+    public bool IsNeedleShown => _highlightTransform is not null && _highlightTransform.SceneObject.ActiveSelf;
+    public float NeedleAngle => _highlightTransform is null ? 0f : NormalizeAngle(_highlightTransform.LocalEulerAngles.Z);
 
-    public void Configure(BallStaminaAttribute? stamina)
+    public void Configure(BallStaminaAttribute? staminaAttribute)
     {
-        _stamina = stamina;
-        _value = 1f;
+        if (_linkedStaminaAttribute is not null) _linkedStaminaAttribute.ValueChanged -= OnValueChanged;
+        _linkedStaminaAttribute = staminaAttribute;
+        if (staminaAttribute is not null) staminaAttribute.ValueChanged += OnValueChanged;
+        _progress = -1f;
+        SetProgress(1f);
     }
 
-    public void UpdateValue(float value) => _value = Math.Clamp(value, 0f, 1f);
+    public void UpdateValue(float fillValue) => Progress = fillValue;
 
-    public void SetAccelerationActive(bool active) => _accelerationActive = active;
-
-    internal override void Draw(DrawList2D ui, float width, float height)
+    void SetProgress(float v)
     {
-        float alpha = EffectiveAlpha;
-        float s = ScaleFor(width, height) * EffectiveScale;
-        var (min, sz) = ScreenRect(width, height);
-        var centre = min + sz * 0.5f;
-        sz *= EffectiveScale;
-        min = centre - sz * 0.5f;
-        float r = sz.Y * 0.5f;
-        HudDraw.RoundedRect(ui, min, sz, r, backColor.WithAlpha(backColor.A * alpha));
-        float pad = 6f * s;
-        var inner = new Vector2((sz.X - pad * 2f) * _value, sz.Y - pad * 2f);
-        bool available = _stamina is null || _stamina.IsAccelerationAvailable;
-        var fill = available ? fillColor : lowColor;
-        if (inner.X > inner.Y * 0.2f) HudDraw.RoundedRect(ui, min + new Vector2(pad), new Vector2(MathF.Max(inner.X, inner.Y), inner.Y), inner.Y * 0.5f, fill.WithAlpha(alpha));
-        if (_accelerationActive) HudDraw.RoundedRect(ui, min - new Vector2(pad), sz + new Vector2(pad * 2f), r + pad, Color.White.WithAlpha(0.16f * alpha));
-        // The availability mark: a push may start once the fill is past it.
-        if (_stamina is { MaxValue: > 0f } st)
+        float old = _progress;
+        _progress = v;
+        if (_fillImage is not null)
         {
-            float x = min.X + pad + (sz.X - pad * 2f) * (st.AvailabilityAmount / st.MaxValue);
-            HudDraw.Rect(ui, new Vector2(x - s * 2f, min.Y + pad), new Vector2(s * 4f, sz.Y - pad * 2f), Color.White.WithAlpha(0.7f * alpha));
+            _fillImage.FillAmount = _minValue + (_maxValue - _minValue) * v;
+            _fillImage.Color = _progress > _smallValue ? _normalValueColor : _smallValueColor;
         }
+        if (_highlightTransform is null) return;
+        bool falling = old >= 0f && v < old;
+        if (_highlightTransform.SceneObject.ActiveSelf != falling) _highlightTransform.SceneObject.SetActive(falling);
+        _highlightTransform.LocalEulerAngles = new Vector3(0f, 0f, v * -180f + 90f);
+    }
+
+    public void SetAccelerationActive(bool active)
+    {
+        _isAccelerationActive = active;
+        RefreshLowStamina();
+    }
+
+    /// <summary>Kept for the look of a held button on an empty gauge; no animation is attached.</summary>
+    public void StartLowStaminaAnimation(bool active) => _isLowStaminaAnimationActive = active;
+
+    void OnValueChanged(BallStaminaAttribute attribute, float value) => RefreshLowStamina();
+
+    void RefreshLowStamina()
+    {
+        var s = _linkedStaminaAttribute;
+        StartLowStaminaAnimation(_isAccelerationActive && s is not null
+            && s.CurrentState != BallStaminaAttribute.State.Spending && s.CurrentValue < s.AvailabilityAmount);
+    }
+
+    static float NormalizeAngle(float a)
+    {
+        a %= 360f;
+        if (a > 180f) a -= 360f;
+        if (a < -180f) a += 360f;
+        return a;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_linkedStaminaAttribute is not null) _linkedStaminaAttribute.ValueChanged -= OnValueChanged;
+        Tween.Kill(this);
     }
 }
 
-/// <summary>Swaps the run button's look with the stamina: bright while a push is available, greyed while it refills.</summary>
-public sealed class BoostButtonComponent : Engine.Component
+/// <summary>The run button's picture: bright while a push is available, greyed while the stamina refills.</summary>
+public sealed class BoostButtonComponent : Component
 {
-    internal HudButton? _image;
-    internal Color _activeButtonImage = new(1f, 0.55f, 0.15f);
-    internal Color _inactiveButtonImage = new(0.62f, 0.62f, 0.70f);
+    internal Graphic? _image;
+    internal Color _activeButtonImage = Color.Hex("#FF7A1A");
+    internal Color _inactiveButtonImage = Color.Hex("#9AA0B4");
     BallStaminaAttribute? _linkedStaminaAttribute;
+
+    public bool ShowsActive { get; private set; } = true;
 
     public void Configure(BallStaminaAttribute? staminaAttribute)
     {
@@ -72,9 +118,10 @@ public sealed class BoostButtonComponent : Engine.Component
 
     public void UpdateButton()
     {
-        if (_image is null) return;
         bool available = _linkedStaminaAttribute is null || _linkedStaminaAttribute.IsAccelerationAvailable;
-        _image.FaceColor = available ? _activeButtonImage : _inactiveButtonImage;
+        if (available == ShowsActive && _image is not null && _image.Color == (available ? _activeButtonImage : _inactiveButtonImage)) return;
+        ShowsActive = available;
+        if (_image is not null) _image.Color = available ? _activeButtonImage : _inactiveButtonImage;
     }
 
     protected override void OnDestroy()

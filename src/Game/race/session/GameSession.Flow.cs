@@ -2,6 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Game.Balls;
 using Game.Core;
+using Engine.UI;
 using Game.UI.Levels;
 using Kestrel;
 
@@ -27,10 +28,10 @@ public sealed partial class GameSession
             sequence.AppendCallback(() =>
             {
                 RaceServices.Haptic(hard ? HapticFeedbackType.HeavyImpact : HapticFeedbackType.LightImpact);
-                RaceServices.Play(hard ? RaceSound.CountdownHeavy : RaceSound.CountdownLight);
+                RaceAudio.PlayCountdown(hard);
                 if (_timer is null) return;
                 RaceHudAnimations.Show(_timer, this);
-                _timer.Text = text;
+                _timer.Value = text;
             });
             sequence.AppendInterval(a);
             sequence.AppendCallback(() => { if (_timer is not null) RaceHudAnimations.Hide(_timer, this); });
@@ -51,8 +52,8 @@ public sealed partial class GameSession
         });
     }
 
-    HudGroup? ProgressGroup => _progressBar?.Transform.Parent?.GetComponent<HudGroup>();
-    HudGroup? StaminaGroup => _staminaBar?.Transform.Parent?.GetComponent<HudGroup>();
+    CanvasGroup? ProgressGroup => _progressBar?.Canvas;
+    CanvasGroup? StaminaGroup => _staminaBar?.Canvas;
 
     void KillTweens()
     {
@@ -90,7 +91,7 @@ public sealed partial class GameSession
         int n = 0;
         while (true)
         {
-            if (_waitingOpponents is not null) _waitingOpponents.Text = s_waitingTexts[n];
+            if (_waitingOpponents is not null) _waitingOpponents.Value = s_waitingTexts[n];
             yield return s_waitStep;
             n++;
             if (n <= 3) continue;
@@ -99,13 +100,13 @@ public sealed partial class GameSession
         }
     }
 
-    void RunButton_OnPressedDown()
+    void RunButton_OnPressedDown(PointerEventData e)
     {
         BallsHandler.ApplyForceToPlayerBall(true);
         _staminaBar?.SetAccelerationActive(true);
     }
 
-    void RunButton_OnPressedUp()
+    void RunButton_OnPressedUp(PointerEventData e)
     {
         _staminaBar?.SetAccelerationActive(false);
         BallsHandler.ApplyForceToPlayerBall(false);
@@ -119,7 +120,7 @@ public sealed partial class GameSession
 
     void BallPosition(int position)
     {
-        if (_position is not null) _position.Text = position.ToString(System.Globalization.CultureInfo.InvariantCulture) + PlaceSuffix(position);
+        if (_position is not null) _position.Value = position.ToString(System.Globalization.CultureInfo.InvariantCulture) + PlaceSuffix(position);
     }
 
     void BallFinished(Ball ball) => _finishPlaceItemsHolder?.BallFinished(ball.DataComponent);
@@ -162,7 +163,11 @@ public sealed partial class GameSession
         RaceHudAnimations.HideCanvasGroup(ProgressGroup, 0.1f, 0.2f);
         RaceHudAnimations.HideCanvasGroup(StaminaGroup, 0.1f, 0.2f);
         // The race is over for the player: the run button goes with the gauges.
-        if (_runButton is not null) RaceHudAnimations.Hide(_runButton, this);
+        if (_runButton is not null)
+        {
+            _runButton.Interactable = false;
+            RaceHudAnimations.HideTransform(_runButton.Transform, this);
+        }
         var flow = RaceFlow.Current;
         if (!win)
         {
@@ -171,7 +176,7 @@ public sealed partial class GameSession
             flow?.CompleteLevel(false);
             return;
         }
-        RaceServices.Play(RaceSound.FinishFanfare);
+        RaceAudio.PlayFinishFanfare();
         if (flow is null)
         {
             Log.Info("The race is won.");
@@ -181,7 +186,11 @@ public sealed partial class GameSession
         {
             var data = BallsHandler.Player?.DataComponent;
             int reward = data is null ? 0 : data.Reward + data.Bonus;
-            flow.ShowPodium(reward, GameSettings.Instance?.DefaultLevelRewardMultiplier ?? 1, () => flow.CompleteLevel(true));
+            flow.ShowPodium(reward, GameSettings.Instance?.DefaultLevelRewardMultiplier ?? 1, () =>
+            {
+                RaceAudio.PlayMetaMusic();
+                flow.CompleteLevel(true);
+            });
         });
     }
 
@@ -194,7 +203,8 @@ public sealed partial class GameSession
             _runButton.PressedDown -= RunButton_OnPressedDown;
             _runButton.GoesUp -= RunButton_OnPressedUp;
         }
-        if (_startButton is not null) _startButton.Clicked -= TapToStart;
+        _startButton?.OnClick.RemoveListener(TapToStart);
+        RaceHudCoordination.RestoreAfterRace();
         if (_levelHandler is null) return;
         _levelHandler.StateChanged -= LevelHandler_OnStateChanged;
         if (_levelHandler._ballsHandler is not { } balls) return;

@@ -2,8 +2,10 @@ using Engine;
 using Engine.Tweening;
 using Game.Balls;
 using Game.Core;
+using Engine.UI;
 using Game.UI.Levels;
 using Kestrel;
+using Kestrel.UI;
 
 /// <summary>
 /// One race of the level scene: turns the run button into pushes, shows the start button or the waiting
@@ -26,24 +28,25 @@ public sealed partial class GameSession : Component
     }
 
     internal LevelHandler? _levelHandler;
-    internal HudGroup? _canvas;
-    internal HudGroup? _worldUICanvas;
-    internal HudLabel? _level;
+    internal Canvas? _canvas;
+    internal Canvas? _worldUICanvas;
+    internal Text? _level;
     internal LevelsMap? _levelsMap;
-    internal HudLabel? _position;
+    internal Text? _position;
     internal BallsProgressBar? _progressBar;
     internal StaminaProgressBar? _staminaBar;
     internal BoostButtonComponent? _boostButtonComponent;
-    internal HudLabel? _timer;
-    internal HudButton? _startButton;
-    internal HudGroup? _startButtonCanvas;
-    internal HudLabel? _startButtonText;
-    internal HudGroup? _waitingOpponentsCanvas;
-    internal HudLabel? _waitingOpponents;
-    internal HudButton? _runButtonBase;
-    internal HudButton? _runButton;
+    internal Text? _timer;
+    internal ZephButton? _startButton;
+    internal CanvasGroup? _startButtonCanvas;
+    internal Text? _startButtonText;
+    internal CanvasGroup? _waitingOpponentsCanvas;
+    internal Text? _waitingOpponents;
+    internal RectTransform? _runButtonBase;
+    internal ZephButton? _runButton;
     internal FinishPlaceItems? _finishPlaceItemsHolder;
     internal BallsNamesController? _ballsNamesController;
+    internal RouletteLabels? _rouletteLabels;
     bool _isTimerStartAvailable;
     bool _isFailed;
     readonly Dictionary<LevelHandler.State, List<SceneObject>> _uiElements = new();
@@ -56,15 +59,36 @@ public sealed partial class GameSession : Component
     public int RewardMultiplier { get; private set; }
     public bool IsFailed => _isFailed;
     public bool IsInitialized => _initialized;
-    public HudButton? RunButton => _runButton;
-    public HudButton? StartButton => _startButton;
-    public HudLabel? TimerLabel => _timer;
-    public HudLabel? PositionLabel => _position;
-    public HudLabel? LevelLabel => _level;
-    public HudLabel? WaitingLabel => _waitingOpponents;
-    public HudGroup? WaitingPanel => _waitingOpponentsCanvas;
+    public ZephButton? RunButton => _runButton;
+    public ZephButton? StartButton => _startButton;
+    public Text? TimerLabel => _timer;
+    public Text? PositionLabel => _position;
+    public Text? LevelLabel => _level;
+    public Text? WaitingLabel => _waitingOpponents;
+    public CanvasGroup? WaitingPanel => _waitingOpponentsCanvas;
     public StaminaProgressBar? StaminaBar => _staminaBar;
+    public BallsProgressBar? ProgressBar => _progressBar;
+    public BallsNamesController? NameTags => _ballsNamesController;
+    public BoostButtonComponent? BoostButton => _boostButtonComponent;
     public LevelsMap? LevelsMap => _levelsMap;
+    public Canvas? HudCanvas => _canvas;
+
+    /// <summary>Whether a control of the race HUD can be pressed: active, shown and interactable.</summary>
+    public static bool IsShown(ZephButton? button) =>
+        button is not null && button.SceneObject.ActiveInHierarchy && button.IsInteractable() && button.Transform.LocalScale.X > 0.5f
+        && CanvasGroup.AllowsInteraction(button.Transform) && EffectiveAlpha(button.Transform) > 0.5f;
+
+    /// <summary>The centre of a HUD control on the screen, where a finger presses it.</summary>
+    public static System.Numerics.Vector2 ScreenPointOf(Component c) => ((RectTransform)c.Transform).GetScreenRect().Center;
+
+    static float EffectiveAlpha(Transform t)
+    {
+        float a = 1f;
+        for (Transform? p = t; p is not null; p = p.Parent)
+            if (p.SceneObject.GetComponent<CanvasGroup>() is { } g) a *= g.Alpha;
+        return a;
+    }
+
     BallsHandler BallsHandler => _levelHandler!.BallsHandler;
 
     protected override void Awake() => s_instance = this;
@@ -76,19 +100,20 @@ public sealed partial class GameSession : Component
     {
         if (_initialized) return;
         _initialized = true;
+        RaceHudCoordination.HideForRace();
         HideSettingsButton();
         _canvas?.SceneObject.SetActive(false);
         int levelIndex = GameSaveData.Instance?.LevelIndex ?? 0;
-        if (_level is not null) _level.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0}", levelIndex + 1);
+        if (_level is not null) _level.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0}", levelIndex + 1);
         _levelsMap?.Initialize(levelIndex);
         if (_runButton is not null)
         {
             _runButton.PressedDown += RunButton_OnPressedDown;
             _runButton.GoesUp += RunButton_OnPressedUp;
         }
-        if (_startButton is not null) _startButton.Clicked += TapToStart;
+        _startButton?.OnClick.AddListener(TapToStart);
         _uiElements[LevelHandler.State.RacePrepare] = Objects(_timer, _level, _levelsMap);
-        _uiElements[LevelHandler.State.RaceInProgress] = Objects((Component?)ProgressGroup ?? _progressBar, _position, (Component?)StaminaGroup ?? _staminaBar);
+        _uiElements[LevelHandler.State.RaceInProgress] = Objects(ProgressGroup, _position, StaminaGroup);
         _ballsNamesController?.Initialize(BallsHandler);
         DisableAllElements();
         _levelHandler!.Initialize(this);
@@ -101,8 +126,9 @@ public sealed partial class GameSession : Component
         _progressBar?.Configure(BallsHandler);
         _staminaBar?.Configure(BallsHandler.Player?.StaminaAttribute);
         _boostButtonComponent?.Configure(BallsHandler.Player?.StaminaAttribute);
+        _rouletteLabels?.Configure(_levelHandler.ActiveLevel);
         RaceFlow.Current?.UpdateBannerView();
-        if (GameSettings.Instance is { IsBannerEnabled: true } && _runButtonBase is not null) _runButtonBase.offset.Y -= 50f;
+        if (GameSettings.Instance is { IsBannerEnabled: true } && _runButtonBase is not null) _runButtonBase.AnchoredPosition += new System.Numerics.Vector2(0f, 50f);
     }
 
     static List<SceneObject> Objects(params Component?[] components)
@@ -130,6 +156,11 @@ public sealed partial class GameSession : Component
             _waitingOpponentsCanvas.SceneObject.SetActive(false);
             _waitingOpponentsCanvas.Alpha = 0f;
             RaceHudAnimations.SetScale(_waitingOpponentsCanvas, 0f);
+        }
+        if (_levelsMap?.Canvas is { } mapGroup)
+        {
+            mapGroup.Alpha = 0f;
+            RaceHudAnimations.SetScale(mapGroup, 0f);
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
-using Game.UI.Levels;
+using Engine.UI;
 
 namespace Game.Core;
 
@@ -10,26 +10,31 @@ internal static class RaceHudAnimations
 {
     public const float Time = 0.2f;
 
-    public static void Show(HudElement element, object id)
+    /// <summary>Fades the graphic in and grows it to full size.</summary>
+    public static void Show(Graphic element, object id)
     {
         element.Transform.TweenScale(1f, Time).SetEase(EaseType.OutBack).SetUnscaled().SetId(id);
         element.TweenFade(1f, Time).SetEase(EaseType.OutBack).SetUnscaled().SetId(id);
     }
 
-    public static void Hide(HudElement element, object id)
+    public static void Hide(Graphic element, object id)
     {
         element.Transform.TweenScale(0f, Time).SetEase(EaseType.InBack).SetUnscaled().SetId(id);
         element.TweenFade(0f, Time).SetEase(EaseType.InBack).SetUnscaled().SetId(id);
     }
 
-    public static void ShowCanvasGroup(HudGroup? group, float delay, float time)
+    /// <summary>Shrinks a whole panel away (a button and its face).</summary>
+    public static void HideTransform(Transform t, object id)
+        => t.TweenScale(0f, Time).SetEase(EaseType.InBack).SetUnscaled().SetId(id);
+
+    public static void ShowCanvasGroup(CanvasGroup? group, float delay, float time)
     {
         if (group is null) return;
         group.Transform.TweenScale(1f, 0.2f).SetEase(EaseType.OutBack).SetDelay(delay).SetUnscaled().SetId(group);
         group.TweenAlpha(1f, time).SetEase(EaseType.OutBack).SetDelay(delay).SetUnscaled().SetId(group);
     }
 
-    public static void HideCanvasGroup(HudGroup? group, float delay, float time)
+    public static void HideCanvasGroup(CanvasGroup? group, float delay, float time)
     {
         if (group is null) return;
         group.Transform.TweenScale(0f, time).SetEase(EaseType.InBack).SetDelay(delay).SetUnscaled().SetId(group);

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Kestrel;
 using Kestrel.UI;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 /// <summary>
 /// The one-time prompt to rate the game: the rate button opens the store page; however the prompt closes, the

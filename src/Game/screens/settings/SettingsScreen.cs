@@ -5,7 +5,7 @@ using Engine.UI;
 using Kestrel;
 using Kestrel.UI;
 using Tarn.Ioc;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 /// <summary>
 /// Music and sound switches, the player's name, the build version and, where privacy consent applies, the

@@ -49,7 +49,7 @@ public partial class ShopScreen
     static void TrackOffer(RewardedVideoButtonModule? module)
     {
         if (module is null || string.IsNullOrEmpty(module.AdsPlacement)) return;
-        VornexSdk.Vornex.trackRewardedOffer(module.AdsPlacement);
+        DownhillRivals.Sdk.Vornex.trackRewardedOffer(module.AdsPlacement);
     }
 
     static void SetShown(Engine.Component? control, bool shown) => control?.SceneObject.SetActive(shown);

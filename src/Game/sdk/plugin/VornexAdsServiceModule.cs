@@ -1,5 +1,5 @@
 using Kestrel.Ads;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Kestrel.VornexTools;
 

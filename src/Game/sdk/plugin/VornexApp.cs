@@ -1,5 +1,5 @@
 using Engine;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Kestrel.VornexTools;
 
@@ -14,7 +14,7 @@ public sealed class VornexApp : Component
     public static void init()
     {
         if (Vornex.StandIn.Config is not null) return;
-        var keys = VornexKeys.Load();
+        var keys = SdkKeys.Load();
         var config = new VornexConfig
         {
             attributionKey = keys.AttributionKey,

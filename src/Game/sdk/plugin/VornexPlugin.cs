@@ -2,7 +2,7 @@ using Engine;
 using Kestrel.Ads;
 using Tarn;
 using Tarn.Ioc;
-using VornexSdk;
+using DownhillRivals.Sdk;
 
 namespace Kestrel.VornexTools;
 

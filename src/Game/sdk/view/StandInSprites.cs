@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Engine.UI;
 
-namespace VornexSdk.View;
+namespace DownhillRivals.Sdk.View;
 
 /// <summary>The few pictures the stand-in draws that the UI atlas lacks: vertical gradients and a ring.</summary>
 internal sealed class StandInSprites

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace VornexSdk.View;
+namespace DownhillRivals.Sdk.View;
 
 /// <summary>Builder vocabulary of the stand-in's screens, on top of the engine's UI factory.</summary>
 internal static class StandInUi

@@ -26,6 +26,28 @@ public sealed partial class VarodIredore
 
     public void PlaySfx(string path, DuckType duck) => PlaySfx(GetClip(path), duck);
 
+    [NonSerialized] AudioSource? _loopSource;
+
+    /// <summary>Whether the effect loop (a held sound such as the boost whoosh) is sounding.</summary>
+    public bool IsLoopPlaying => _loopSource is { IsPlaying: true };
+
+    /// <summary>Starts an effect that loops until <see cref="StopLoop"/>, in the plain effects group.</summary>
+    public void PlayLoop(AudioClip? clip)
+    {
+        if (clip is null || _sfxSource is null) return;
+        if (_loopSource is null)
+        {
+            _loopSource = new SceneObject("Loop", Transform).AddComponent<AudioSource>();
+            _loopSource.OutputAudioMixerGroup = _sfxSource.OutputAudioMixerGroup;
+        }
+        if (_loopSource.IsPlaying && _loopSource.Clip == clip) return;
+        _loopSource.Clip = clip;
+        _loopSource.Loop = true;
+        _loopSource.Play();
+    }
+
+    public void StopLoop() => _loopSource?.Stop();
+
     public void StopSfx()
     {
         _sfxSource?.Stop();

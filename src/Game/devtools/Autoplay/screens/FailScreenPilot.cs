@@ -1,7 +1,7 @@
 using Engine;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>A lost race: the bot takes the restart button, as a player who wants another go.</summary>
 public sealed class FailScreenPilot : ScreenPilot

@@ -3,7 +3,7 @@ using Kestrel;
 using Kestrel.Ads;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>
 /// The bot on the meta screen: clears the shop's tutorial through the shop, takes the free ball batches,
@@ -17,6 +17,7 @@ public sealed class MetaScreenPilot : ScreenPilot
     const float TapGap = 0.6f;
 
     int _visits;
+    MetaGameScreen? _visit;
     bool _videoTaken, _partTaken, _shopTaken, _played;
     float _nextTap, _watchUntil = -1f;
 
@@ -24,6 +25,10 @@ public sealed class MetaScreenPilot : ScreenPilot
 
     public override void Begin(IUIScreen screen)
     {
+        _nextTap = Time.UnscaledTime + 0.5f;
+        // Back from the shop or a panel over the same meta screen: the visit goes on where it was.
+        if (ReferenceEquals(screen, _visit)) return;
+        _visit = (MetaGameScreen)screen;
         _visits++;
         _videoTaken = _partTaken = _shopTaken = _played = false;
         _nextTap = Time.UnscaledTime + 0.5f;

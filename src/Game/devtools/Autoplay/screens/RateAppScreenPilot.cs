@@ -1,7 +1,7 @@
 using Engine;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>The rate prompt: the bot waits for "not now" to appear and takes it.</summary>
 public sealed class RateAppScreenPilot : ScreenPilot

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>
 /// The bot's hands on one kind of screen. While a screen is the top live screen and no tap is in flight, the

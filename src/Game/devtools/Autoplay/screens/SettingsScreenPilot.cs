@@ -1,7 +1,7 @@
 using Engine;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>The settings or pause panel, should it be open: the bot leaves it with its close button.</summary>
 public sealed class SettingsScreenPilot : ScreenPilot

@@ -2,7 +2,7 @@ using Engine;
 using Game.Balls;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>
 /// In the shop the bot takes the free ball, then buys random balls while its money pays for one (commons

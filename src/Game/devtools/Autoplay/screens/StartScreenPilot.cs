@@ -1,7 +1,7 @@
 using Engine;
 using Kestrel.UI;
 
-namespace Game.DevTools.Autoplay;
+namespace DownhillRivals.DevTools.Autoplay;
 
 /// <summary>The bot on the start screen: taps START once it has scaled in.</summary>
 public sealed class StartScreenPilot : ScreenPilot

@@ -1,16 +1,16 @@
 using System.Text.Json;
 using Engine;
 using Kestrel.VornexTools;
-using VornexSdk.View;
+using DownhillRivals.Sdk.View;
 
-namespace VornexSdk;
+namespace DownhillRivals.Sdk;
 
 /// <summary>
 /// The offline stand-in of the publisher SDK, one per engine run. It becomes ready a short, configurable delay
 /// after <c>init</c>; reads its remote configuration from a local file; shows adverts and the rating pop-up
 /// as in-game overlays; writes analytics to a local journal. It never reaches a network.
 /// </summary>
-public sealed class VornexRuntime : EngineSystem
+public sealed class SdkStandIn : EngineSystem
 {
     public const int AttributionKeyLength = 32;
 
@@ -18,16 +18,16 @@ public sealed class VornexRuntime : EngineSystem
     float _initRemaining;
     int _advertShownFrame;
 
-    public VornexRuntime()
+    public SdkStandIn()
     {
         _dataDirectory = EngineRuntime.Options.DataDirectory;
-        Settings = VornexStandInSettings.LoadAuthored();
+        Settings = StandInSettings.LoadAuthored();
         Journal = new AnalyticsJournal(_dataDirectory);
         ConsentRevoked = ConsentStore.IsRevoked(_dataDirectory);
     }
 
     /// <summary>How the stand-in behaves; change it before <c>init</c> to shorten delays or refuse adverts.</summary>
-    public VornexStandInSettings Settings { get; set; }
+    public StandInSettings Settings { get; set; }
 
     public VornexConfig? Config { get; private set; }
     public bool IsInitialized { get; private set; }
@@ -72,9 +72,9 @@ public sealed class VornexRuntime : EngineSystem
         VornexDebugWrapper.Level = settings.LogLevel;
         var assets = VornexAssets.Load();
         if (settings.AutoCreateVornexUI && assets?.CreateVornexUI() is null)
-            VornexAssets.ApplyCanvasSortingOrder(VornexOverlayView.CreateBuiltIn());
+            VornexAssets.ApplyCanvasSortingOrder(OverlayView.CreateBuiltIn());
         if (settings.AutoCreateVornexBanner && assets?.CreateVornexBanner() is null)
-            VornexAssets.ApplyCanvasSortingOrder(VornexBannerView.CreateBuiltIn());
+            VornexAssets.ApplyCanvasSortingOrder(BannerView.CreateBuiltIn());
     }
 
     void CompleteInit()

@@ -2,15 +2,15 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace VornexSdk;
+namespace DownhillRivals.Sdk;
 
 /// <summary>
 /// How the offline stand-in of the publisher SDK behaves. Authored in
 /// "vornex-standin.json", shipped inside the game assembly.
 /// </summary>
-public sealed class VornexStandInSettings
+public sealed class StandInSettings
 {
-    const string ResourceName = "VornexSdk.vornex-standin.json";
+    const string ResourceName = "DownhillRivals.Sdk.vornex-standin.json";
 
     /// <summary>Unscaled seconds from <c>init</c> until the SDK reports itself ready.</summary>
     [JsonPropertyName("initDelaySeconds")] public float InitDelaySeconds { get; set; } = 0.3f;
@@ -29,18 +29,18 @@ public sealed class VornexStandInSettings
     [JsonPropertyName("gdprApplicable")] public bool? GdprApplicable { get; set; }
 
     /// <summary>The authored settings; the defaults above when the file cannot be read.</summary>
-    public static VornexStandInSettings LoadAuthored()
+    public static StandInSettings LoadAuthored()
     {
         try
         {
-            using var stream = typeof(VornexStandInSettings).Assembly.GetManifestResourceStream(ResourceName);
-            if (stream is not null && JsonSerializer.Deserialize<VornexStandInSettings>(stream) is { } loaded) return loaded;
+            using var stream = typeof(StandInSettings).Assembly.GetManifestResourceStream(ResourceName);
+            if (stream is not null && JsonSerializer.Deserialize<StandInSettings>(stream) is { } loaded) return loaded;
             Log.Error("Vornex: the stand-in settings are missing from the game.");
         }
         catch (JsonException e)
         {
             Log.Exception(e);
         }
-        return new VornexStandInSettings();
+        return new StandInSettings();
     }
 }

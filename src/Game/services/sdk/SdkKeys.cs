@@ -5,7 +5,7 @@ using Engine;
 namespace Kestrel.VornexTools;
 
 /// <summary>The publisher keys of this game, authored in "vornex-keys.json" inside the game assembly.</summary>
-public sealed class VornexKeys
+public sealed class SdkKeys
 {
     const string ResourceName = "Kestrel.VornexTools.vornex-keys.json";
 
@@ -14,18 +14,18 @@ public sealed class VornexKeys
     /// <summary>The attribution-service key (32 characters).</summary>
     [JsonPropertyName("attributionKey")] public string AttributionKey { get; set; } = "";
 
-    public static VornexKeys Load()
+    public static SdkKeys Load()
     {
         try
         {
-            using var stream = typeof(VornexKeys).Assembly.GetManifestResourceStream(ResourceName);
-            if (stream is not null && JsonSerializer.Deserialize<VornexKeys>(stream) is { } keys) return keys;
+            using var stream = typeof(SdkKeys).Assembly.GetManifestResourceStream(ResourceName);
+            if (stream is not null && JsonSerializer.Deserialize<SdkKeys>(stream) is { } keys) return keys;
             Log.Error("Vornex: the publisher keys are missing from the game.");
         }
         catch (JsonException e)
         {
             Log.Exception(e);
         }
-        return new VornexKeys();
+        return new SdkKeys();
     }
 }

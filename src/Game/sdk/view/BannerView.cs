@@ -2,29 +2,29 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using static VornexSdk.View.StandInUi;
+using static DownhillRivals.Sdk.View.StandInUi;
 
-namespace VornexSdk.View;
+namespace DownhillRivals.Sdk.View;
 
 /// <summary>The stand-in's banner: a strip along the bottom edge while the game asks for a banner.</summary>
-public sealed class VornexBannerView : Component
+public sealed class BannerView : Component
 {
     [SerializeField] internal SceneObject? _strip;
     [SerializeField] internal Button? _button;
 
-    public static VornexBannerView CreateBuiltIn()
+    public static BannerView CreateBuiltIn()
     {
         var view = Build();
         EngineObject.DontDestroyOnLoad(view);
         return view;
     }
 
-    public static VornexBannerView Build(int sortingOrder = 2000)
+    public static BannerView Build(int sortingOrder = 2000)
     {
         var canvas = UiFactory.Canvas("VornexBanner", sortingOrder);
         // Built asleep, so the view wakes with its parts already wired.
         canvas.SceneObject.SetActive(false);
-        var view = canvas.SceneObject.AddComponent<VornexBannerView>();
+        var view = canvas.SceneObject.AddComponent<BannerView>();
         var strip = UiFactory.Rect(canvas.Transform, "VornexBannerStrip", Bottom, Vector2.Zero, new(0, 150), new Vector2(0.5f, 0f));
         strip.AnchorMin = Vector2.Zero;
         strip.AnchorMax = new(1f, 0f);
@@ -38,10 +38,10 @@ public sealed class VornexBannerView : Component
         accent.AnchorMin = new(0f, 1f);
         accent.AnchorMax = new(1f, 1f);
         var accentImage = accent.SceneObject.AddComponent<Image>();
-        accentImage.Color = VornexOverlayBuilder.Gold;
+        accentImage.Color = OverlayBuilder.Gold;
         accentImage.RaycastTarget = false;
 
-        var badge = Decor(strip.Transform, "Badge", UiSprites.RoundedRect(16), VornexOverlayBuilder.Gold, new(0f, 0.5f), new(84, 0), new(90, 90));
+        var badge = Decor(strip.Transform, "Badge", UiSprites.RoundedRect(16), OverlayBuilder.Gold, new(0f, 0.5f), new(84, 0), new(90, 90));
         Line(badge.Transform, "Label", "AD", Centre, Vector2.Zero, 90, 36, Color.Hex("#1A1F2E"), bold: true);
         var title = Line(strip.Transform, "Title", EngineRuntime.Options.ProductName + " test banner", new(0f, 0.5f), new(520, 22), 680, 38, Color.White, bold: true);
         title.Alignment = TextAnchor.MiddleLeft;
@@ -59,7 +59,7 @@ public sealed class VornexBannerView : Component
 
     protected override void LateUpdate()
     {
-        var runtime = EngineRuntime.FindSystem<VornexRuntime>();
+        var runtime = EngineRuntime.FindSystem<SdkStandIn>();
         // A full-screen advert or the pop-up covers the screen; the strip waits underneath, hidden.
         bool shown = runtime is { IsBannerShown: true, Advert: null, RatePopup: null };
         if (_strip is not null) SetActive(_strip, shown);

@@ -1,13 +1,13 @@
 using Engine;
 using Engine.UI;
 
-namespace VornexSdk.View;
+namespace DownhillRivals.Sdk.View;
 
 /// <summary>
 /// The stand-in's user-interface object: shows the full-screen test advert (countdown ring, progress bar,
 /// close button) and the rating pop-up while the runtime has one open, and passes their buttons' taps on.
 /// </summary>
-public sealed class VornexOverlayView : Component
+public sealed class OverlayView : Component
 {
     [SerializeField] internal SceneObject? _advert;
     [SerializeField] internal Image? _backdrop;
@@ -30,9 +30,9 @@ public sealed class VornexOverlayView : Component
     static readonly string[] s_numbers = BuildNumbers(100);
 
     /// <summary>A view made in code, used when the resources carry no template.</summary>
-    public static VornexOverlayView CreateBuiltIn()
+    public static OverlayView CreateBuiltIn()
     {
-        var view = VornexOverlayBuilder.Build();
+        var view = OverlayBuilder.Build();
         EngineObject.DontDestroyOnLoad(view);
         return view;
     }
@@ -91,7 +91,7 @@ public sealed class VornexOverlayView : Component
 
     protected override void LateUpdate()
     {
-        var runtime = EngineRuntime.FindSystem<VornexRuntime>();
+        var runtime = EngineRuntime.FindSystem<SdkStandIn>();
         var advert = runtime?.Advert;
         var popup = advert is null ? runtime?.RatePopup : null;
         if (_advert is not null) StandInUi.SetActive(_advert, advert is not null);
@@ -101,7 +101,7 @@ public sealed class VornexOverlayView : Component
         if (popup is not null) ShowStars(popup.Highlighted);
     }
 
-    void ShowAdvert(AdvertSession advert, VornexRuntime runtime)
+    void ShowAdvert(AdvertSession advert, SdkStandIn runtime)
     {
         if (!ReferenceEquals(_shown, advert))
         {
@@ -127,7 +127,7 @@ public sealed class VornexOverlayView : Component
     {
         if (lit == _starsLit) return;
         _starsLit = lit;
-        for (int i = 0; i < _starImages.Length; i++) _starImages[i].Color = i < lit ? VornexOverlayBuilder.Gold : VornexOverlayBuilder.StarOff;
+        for (int i = 0; i < _starImages.Length; i++) _starImages[i].Color = i < lit ? OverlayBuilder.Gold : OverlayBuilder.StarOff;
     }
 
     static string[] BuildNumbers(int count)

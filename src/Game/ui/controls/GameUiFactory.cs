@@ -9,7 +9,7 @@ namespace Kestrel.UI;
 /// Short constructors for the framework controls in the game's look (rounded, bright, soft shadows), so
 /// screen builders read as a description of the screen. Sizes and positions are canvas units.
 /// </summary>
-public static class ZephUiFactory
+public static class GameUiFactory
 {
     public static readonly Color Ink = Color.Hex("#2B2D42");
     public static readonly Color Green = Color.Hex("#34C77B");

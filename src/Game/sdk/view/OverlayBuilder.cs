@@ -2,31 +2,31 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using static VornexSdk.View.StandInUi;
+using static DownhillRivals.Sdk.View.StandInUi;
 
-namespace VornexSdk.View;
+namespace DownhillRivals.Sdk.View;
 
 /// <summary>Builds the stand-in's user-interface object: one canvas holding the advert screen and the rating pop-up.</summary>
-public static class VornexOverlayBuilder
+public static class OverlayBuilder
 {
     internal static readonly Color Gold = Color.Hex("#FFC83D");
     internal static readonly Color StarOff = Color.Hex("#D9D4C7");
     static readonly Color SoftInk = new(1f, 1f, 1f, 0.75f);
     static readonly Color CardInk = Color.Hex("#1E2233");
 
-    public static VornexOverlayView Build(int sortingOrder = 2000)
+    public static OverlayView Build(int sortingOrder = 2000)
     {
         var canvas = UiFactory.Canvas("VornexUI", sortingOrder);
         // Built asleep, so the view wakes with its parts already wired.
         canvas.SceneObject.SetActive(false);
-        var view = canvas.SceneObject.AddComponent<VornexOverlayView>();
+        var view = canvas.SceneObject.AddComponent<OverlayView>();
         BuildAdvert(canvas.Transform, view);
         BuildRatePopup(canvas.Transform, view);
         canvas.SceneObject.SetActive(true);
         return view;
     }
 
-    static void BuildAdvert(Transform root, VornexOverlayView view)
+    static void BuildAdvert(Transform root, OverlayView view)
     {
         var sprites = Vornex.StandIn.Sprites;
         var screen = UiFactory.Stretch(root, "VornexAdvert");
@@ -78,7 +78,7 @@ public static class VornexOverlayBuilder
         screen.SceneObject.SetActive(false);
     }
 
-    static void BuildRatePopup(Transform root, VornexOverlayView view)
+    static void BuildRatePopup(Transform root, OverlayView view)
     {
         var popup = UiFactory.Stretch(root, "VornexRatePopup");
         var t = popup.Transform;
