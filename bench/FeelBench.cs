@@ -125,11 +125,11 @@ public sealed class FeelBench : IBenchmark
         var balls = handler.BallsHandler;
         if (!handler.IsMultiplayer)
         {
-            driver.Until(() => GameSession.Instance!.StartButton!.IsShown, 300);
-            driver.Click(GameSession.Instance!.StartButton!.ScreenPoint);
+            driver.Until(() => GameSession.IsShown(GameSession.Instance!.StartButton), 300);
+            driver.Click(GameSession.ScreenPointOf(GameSession.Instance!.StartButton!));
         }
         driver.Until(() => handler.ActiveState == LevelHandler.State.RaceInProgress, 720);
-        if (player == "bot") Game.DevTools.Autoplay.Autoplay.Install();
+        if (player == "bot") DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         else if (player == "hold") driver.Backend.Inject(InputEvent.KeyDown(Key.Space));
 
         var finishedAt = new Dictionary<Ball, float>();
