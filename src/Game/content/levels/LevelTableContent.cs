@@ -6,8 +6,8 @@ namespace Game.Content.Levels;
 
 /// <summary>
 /// The level table: level 1 is a solo run, then the field grows from two rivals to nine; the push force
-/// rises a little with the longer tracks. From level 11 the rivals mix the easy preset with sharper custom
-/// ones. Past level 30 the game loops levels 11 to 30 against the loop field.
+/// rises a little with the longer tracks. The rivals grow from the easy field to the tough one along the
+/// levels; past level 30 the game loops levels 11 to 30 against the loop field, as tough as level 30's.
 /// </summary>
 internal static class LevelTableContent
 {
@@ -16,16 +16,9 @@ internal static class LevelTableContent
 
     static readonly int[] s_opponents = { 0, 2, 3, 3, 4, 4, 5, 5, 5, 6, 6, 6, 7, 7, 7, 8, 8, 8, 8, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9 };
 
-    static readonly BallAIConfig s_sharp = new()
-    {
-        startAccelerationDelay = new Vector2(0.1f, 0.5f),
-        startAccelerationDuration = new Vector2(1f, 1.8f),
-        lagDistance = new Vector2(4f, 12f),
-        advanceDistance = new Vector2(4f, 14f),
-        fakeAccelerationDelay = new Vector2(1.2f, 3f),
-        fakeAccelerationDuration = new Vector2(0.4f, 1f),
-        finishAccelerationDelay = new Vector2(0.1f, 0.9f),
-    };
+    /// <summary>How tough a level's rivals are, 0 (the easy field) to 1 (the loop field): flat over the first
+    /// levels, then rising gently to level 30.</summary>
+    public static float DifficultyOf(int level) => level <= 3 ? 0f : MathF.Pow((level - 3) / 27f, 1.6f);
 
     public static void Apply(GameSettings settings)
     {
@@ -36,8 +29,7 @@ internal static class LevelTableContent
             int count = s_opponents[Math.Min(i, s_opponents.Length - 1)];
             for (int k = 0; k < count; k++)
             {
-                bool sharp = i >= 10 && k % 3 == 2;
-                var ai = sharp ? new BallAIComponentConfig(BallAIDifficulty.Custom, s_sharp) : new BallAIComponentConfig(BallAIDifficulty.Ease);
+                var ai = new BallAIComponentConfig(BallAIDifficulty.Custom, RacePresetsContent.RivalsAt(DifficultyOf(i + 1)));
                 entry.npcConfigs.Add(new BallNPCSettings(new BallStaminaAttributeConfig(BallStaminaAttributeType.Default), ai));
             }
             table[i] = entry;

@@ -25,27 +25,54 @@ internal static class RacePresetsContent
 
     public static readonly BallStaminaConfig EnduranceStamina = new(amount: 120f, accelerationAvailabilityAmount: 20f, restoreValue: 34f, spendValue: 38f);
 
+    /// <summary>
+    /// The first levels' rivals: they hang far back before the rubber band pulls them in, stay only a little
+    /// ahead, and answer the player's last push late, so a player who pushes well wins them.
+    /// </summary>
     public static readonly BallAIConfig EasyRivals = new()
     {
-        startAccelerationDelay = new Vector2(0.2f, 0.8f),
-        startAccelerationDuration = new Vector2(0.8f, 1.6f),
+        startAccelerationDelay = new Vector2(0.5f, 1.2f),
+        startAccelerationDuration = new Vector2(0.6f, 1.2f),
         lagDistance = new Vector2(5f, 15f),
-        advanceDistance = new Vector2(3f, 12f),
-        fakeAccelerationDelay = new Vector2(1.5f, 3.5f),
-        fakeAccelerationDuration = new Vector2(0.4f, 0.9f),
-        finishAccelerationDelay = new Vector2(0.2f, 1.2f),
+        advanceDistance = new Vector2(-2f, 2f),
+        fakeAccelerationDelay = new Vector2(1.8f, 3.8f),
+        fakeAccelerationDuration = new Vector2(0.3f, 0.8f),
+        finishAccelerationDelay = new Vector2(1.4f, 2.6f),
     };
 
+    /// <summary>
+    /// Level 30's rivals and the loop field's: they keep close behind, build a lead of their own and sprint
+    /// at once when the player nears the line. A player who wastes the gauge or falls does not win.
+    /// </summary>
     public static readonly BallAIConfig ToughRivals = new()
     {
         startAccelerationDelay = new Vector2(0f, 0.4f),
         startAccelerationDuration = new Vector2(1.2f, 2f),
-        lagDistance = new Vector2(3f, 10f),
-        advanceDistance = new Vector2(6f, 18f),
+        lagDistance = new Vector2(4.5f, 13f),
+        advanceDistance = new Vector2(3f, 12f),
         fakeAccelerationDelay = new Vector2(1f, 2.5f),
         fakeAccelerationDuration = new Vector2(0.5f, 1.1f),
-        finishAccelerationDelay = new Vector2(0f, 0.5f),
+        finishAccelerationDelay = new Vector2(0.3f, 0.9f),
     };
+
+    /// <summary>The rivals of a difficulty between the easy field (0) and the tough one (1).</summary>
+    public static BallAIConfig RivalsAt(float difficulty)
+    {
+        float d = Math.Clamp(difficulty, 0f, 1f);
+        Vector2 L(Vector2 a, Vector2 b) => Vector2.Lerp(a, b, d);
+        var e = EasyRivals;
+        var t = ToughRivals;
+        return new BallAIConfig
+        {
+            startAccelerationDelay = L(e.startAccelerationDelay, t.startAccelerationDelay),
+            startAccelerationDuration = L(e.startAccelerationDuration, t.startAccelerationDuration),
+            lagDistance = L(e.lagDistance, t.lagDistance),
+            advanceDistance = L(e.advanceDistance, t.advanceDistance),
+            fakeAccelerationDelay = L(e.fakeAccelerationDelay, t.fakeAccelerationDelay),
+            fakeAccelerationDuration = L(e.fakeAccelerationDuration, t.fakeAccelerationDuration),
+            finishAccelerationDelay = L(e.finishAccelerationDelay, t.finishAccelerationDelay),
+        };
+    }
 
     public static void Apply(GameSettings settings)
     {

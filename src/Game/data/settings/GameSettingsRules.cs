@@ -36,7 +36,8 @@ public static class GameSettingsRules
             }
         }
         var loopDifficulty = (BallAIDifficulty)s._loopLevelNPCDifficulty;
-        if (s._loopLevelNPCsCount > 0 && loopDifficulty != BallAIDifficulty.Custom && !ai.ContainsKey(loopDifficulty))
+        // The loop field always draws its values from the preset of its difficulty, Custom included.
+        if (s._loopLevelNPCsCount > 0 && !ai.ContainsKey(loopDifficulty))
             return $"the loop levels use the AI difficulty {loopDifficulty}, which has no preset";
         if (s._giftsUnlockingOrder is not { Count: > 0 }) return "the gift order is empty";
         if (s._giftsUnlockingProgression is not { Count: > 0 } steps) return "the gift progression is empty";
