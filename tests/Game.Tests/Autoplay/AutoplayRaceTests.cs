@@ -36,12 +36,21 @@ public class AutoplayRaceTests(ITestOutputHelper output)
     [InlineData(4, 1)]
     public void The_bot_finishes_about_as_fast_as_holding_the_button_all_race_or_faster(int level, int seed)
     {
-        var bot = Race(level, true, seed);
-        var hold = Race(level, false, seed);
-        output.WriteLine($"level {level + 1}: bot {bot.Seconds:0.00}s place {bot.Place} presses {bot.Presses}; hold {hold.Seconds:0.00}s place {hold.Place}");
-        Assert.True(bot.Seconds > 0f, "The bot did not finish.");
-        Assert.True(bot.Presses >= 2, "The bot never let the gauge refill.");
-        if (hold.Seconds > 0f) Assert.True(bot.Seconds <= hold.Seconds * 1.05f, "The bot lost time against holding the button.");
-        if (level == 0) Assert.Equal(1, bot.Place);
+        // With rivals one race turns on who bumps whom, so the bot is timed over three seeded races.
+        int races = level == 0 ? 1 : 3;
+        float botTime = 0f, holdTime = 0f;
+        for (int i = 0; i < races; i++)
+        {
+            var bot = Race(level, true, seed + i);
+            var hold = Race(level, false, seed + i);
+            output.WriteLine($"level {level + 1} seed {seed + i}: bot {bot.Seconds:0.00}s place {bot.Place} presses {bot.Presses}; hold {hold.Seconds:0.00}s place {hold.Place}");
+            Assert.True(bot.Seconds > 0f, "The bot did not finish.");
+            Assert.True(bot.Presses >= 2, "The bot never let the gauge refill.");
+            if (level == 0) Assert.Equal(1, bot.Place);
+            if (hold.Seconds <= 0f) continue;
+            botTime += bot.Seconds;
+            holdTime += hold.Seconds;
+        }
+        Assert.True(botTime <= holdTime * 1.05f, $"The bot lost time against holding the button: {botTime:0.00}s against {holdTime:0.00}s.");
     }
 }
