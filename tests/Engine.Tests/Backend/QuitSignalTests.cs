@@ -57,7 +57,8 @@ public sealed class QuitSignalTests : IDisposable
         {
             using (var game = GameProcess.Start(_dir, "--headless", "--autoplay"))
             {
-                game.WaitForLog(_dir, "Autoplay: tapping the start button", TimeSpan.FromSeconds(30));
+                // A returning player starts on the meta screen: any move of the bot shows the game is playing.
+                game.WaitForLog(_dir, "Autoplay:", TimeSpan.FromSeconds(30));
                 Thread.Sleep(random.Next(0, 1500));
                 // The first run quits cleanly, so every later kill has a save it must not tear.
                 game.Signal(run == 0 ? GameProcess.SigTerm : GameProcess.SigKill);
