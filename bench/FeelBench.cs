@@ -113,22 +113,8 @@ public sealed class FeelBench : IBenchmark
 
     static RaceResult RaceOnce(int level, int seed, string player)
     {
-        using var driver = GameDriver.StartEngine();
-        GameSettingsContent.Register();
-        RaceContent.Register();
-        RaceSeed.Seed(seed);
-        GameSaveData.Instance!.LevelIndex = level - 1;
-        SceneManager.LoadScene(DownhillRivals.Content.Scenes.LevelScene.Name, LoadSceneMode.Additive);
-        driver.Frames(2);
-        GameSession.Instance!.RunLevel(false);
-        var handler = LevelHandler.Instance!;
+        using var driver = SeededRace.Start(level - 1, seed, out var handler);
         var balls = handler.BallsHandler;
-        if (!handler.IsMultiplayer)
-        {
-            driver.Until(() => GameSession.IsShown(GameSession.Instance!.StartButton), 300);
-            driver.Click(GameSession.ScreenPointOf(GameSession.Instance!.StartButton!));
-        }
-        driver.Until(() => handler.ActiveState == LevelHandler.State.RaceInProgress, 720);
         if (player == "bot") DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         else if (player == "hold") driver.Backend.Inject(InputEvent.KeyDown(Key.Space));
 

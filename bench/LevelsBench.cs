@@ -44,22 +44,8 @@ public sealed class LevelsBench : IBenchmark
 
     static string RaceOnce(int levelIndex, int seed, out bool ok, out int lostBalls, out int stuckBalls)
     {
-        using var driver = GameDriver.StartEngine();
-        GameSettingsContent.Register();
-        RaceContent.Register();
-        RaceSeed.Seed(seed);
-        GameSaveData.Instance!.LevelIndex = levelIndex;
-        SceneManager.LoadScene(DownhillRivals.Content.Scenes.LevelScene.Name, LoadSceneMode.Additive);
-        driver.Frames(2);
-        GameSession.Instance!.RunLevel(false);
-        var handler = LevelHandler.Instance!;
+        using var driver = SeededRace.Start(levelIndex, seed, out var handler);
         var balls = handler.BallsHandler;
-        if (!handler.IsMultiplayer)
-        {
-            driver.Until(() => GameSession.IsShown(GameSession.Instance!.StartButton), 300);
-            driver.Click(GameSession.ScreenPointOf(GameSession.Instance!.StartButton!));
-        }
-        driver.Until(() => handler.ActiveState == LevelHandler.State.RaceInProgress, 720);
         DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         var lastOnTrack = new Dictionary<Ball, string>();
         float t = 0f;
