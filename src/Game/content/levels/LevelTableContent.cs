@@ -20,6 +20,13 @@ internal static class LevelTableContent
     /// levels, then rising gently to level 30.</summary>
     public static float DifficultyOf(int level) => level <= 3 ? 0f : MathF.Pow((level - 3) / 27f, 1.6f);
 
+    /// <summary>How far a rival's preset leans from its level's difficulty: the field spreads from calmer to
+    /// bolder rivals, so some surge past the player while others hang back, and the order keeps changing.</summary>
+    public static float TemperOf(int rival, int count) => count < 2 ? 0f : Temper * (2f * rival / (count - 1) - 1f);
+
+    /// <summary>The widest lean of a field's boldest and calmest rivals from the level's difficulty.</summary>
+    public const float Temper = 0.25f;
+
     public static void Apply(GameSettings settings)
     {
         var table = new LevelSettings[LevelDesigns.All.Length];
@@ -29,7 +36,7 @@ internal static class LevelTableContent
             int count = s_opponents[Math.Min(i, s_opponents.Length - 1)];
             for (int k = 0; k < count; k++)
             {
-                var ai = new BallAIComponentConfig(BallAIDifficulty.Custom, RacePresetsContent.RivalsAt(DifficultyOf(i + 1)));
+                var ai = new BallAIComponentConfig(BallAIDifficulty.Custom, RacePresetsContent.RivalsAt(DifficultyOf(i + 1) + TemperOf(k, count)));
                 entry.npcConfigs.Add(new BallNPCSettings(new BallStaminaAttributeConfig(BallStaminaAttributeType.Default), ai));
             }
             table[i] = entry;

@@ -31,13 +31,13 @@ internal static class RacePresetsContent
     /// </summary>
     public static readonly BallAIConfig EasyRivals = new()
     {
-        startAccelerationDelay = new Vector2(0.5f, 1.2f),
-        startAccelerationDuration = new Vector2(0.6f, 1.2f),
-        lagDistance = new Vector2(5f, 15f),
-        advanceDistance = new Vector2(-2f, 2f),
+        startAccelerationDelay = new Vector2(0f, 0.5f),
+        startAccelerationDuration = new Vector2(1.5f, 2.5f),
+        lagDistance = new Vector2(0.5f, 5f),
+        advanceDistance = new Vector2(-3f, 0f),
         fakeAccelerationDelay = new Vector2(1.8f, 3.8f),
         fakeAccelerationDuration = new Vector2(0.3f, 0.8f),
-        finishAccelerationDelay = new Vector2(1.4f, 2.6f),
+        finishAccelerationDelay = new Vector2(1.0f, 2.5f),
     };
 
     /// <summary>
@@ -48,11 +48,11 @@ internal static class RacePresetsContent
     {
         startAccelerationDelay = new Vector2(0f, 0.4f),
         startAccelerationDuration = new Vector2(1.2f, 2f),
-        lagDistance = new Vector2(4.5f, 13f),
-        advanceDistance = new Vector2(3f, 12f),
+        lagDistance = new Vector2(-1f, 3f),
+        advanceDistance = new Vector2(-2f, 0.5f),
         fakeAccelerationDelay = new Vector2(1f, 2.5f),
         fakeAccelerationDuration = new Vector2(0.5f, 1.1f),
-        finishAccelerationDelay = new Vector2(0.3f, 0.9f),
+        finishAccelerationDelay = new Vector2(0.3f, 1.2f),
     };
 
     /// <summary>The rivals of a difficulty between the easy field (0) and the tough one (1).</summary>
