@@ -23,17 +23,17 @@ internal static class TrackLook
     }
 
     /// <summary>Walls, wall tops and underside: the rest of the closed section, continuing its winding.</summary>
-    public static TrackProfile ChannelRails(float width = Width)
+    public static TrackProfile ChannelRails(float width = Width, float wallHeight = WallHeight)
     {
         float hw = width * 0.5f, r = Corner, t = WallThickness;
         var p = new TrackProfile();
         p.Add(hw, r, false);
-        p.Add(hw, WallHeight, true);
-        p.Add(hw + t, WallHeight, true);
+        p.Add(hw, wallHeight, true);
+        p.Add(hw + t, wallHeight, true);
         p.Add(hw + t, -Base, true);
         p.Add(-hw - t, -Base, true);
-        p.Add(-hw - t, WallHeight, true);
-        p.Add(-hw, WallHeight, true);
+        p.Add(-hw - t, wallHeight, true);
+        p.Add(-hw, wallHeight, true);
         p.Add(-hw, r, false);
         return p;
     }
