@@ -52,6 +52,7 @@ internal sealed partial class TrackBuilder
             case TrackPieceKind.Booster: Booster(piece.Length, piece.Pitch); break;
             case TrackPieceKind.Gate: Gate(piece.Length); break;
             case TrackPieceKind.Passive: Passive(piece.Length, piece.Pitch); break;
+            case TrackPieceKind.GravelTurn: GravelTurn(piece.Angle, piece.Radius, piece.Bank, piece.Pitch); break;
             case TrackPieceKind.Finish: Finish(piece.Length); break;
         }
     }
