@@ -46,7 +46,7 @@ public static class Track
         => new(TrackPieceKind.GravelTurn, 0f, angle, radius, BankFor(safeSpeed, radius), pitch);
 
     /// <summary>The speed (m/s) a gravel turn forgives by default: a coasting ball holds its lane, a pushed one runs wide.</summary>
-    public const float GravelSafeSpeed = 6f;
+    public const float GravelSafeSpeed = 7.5f;
 
     /// <summary>The bank (degrees) at which a ball at <paramref name="speed"/> rounds a turn of <paramref name="radius"/> without drifting out.</summary>
     public static float BankFor(float speed, float radius) => MathF.Atan(speed * speed / (9.81f * radius)) * (180f / MathF.PI);

@@ -32,7 +32,7 @@ public static class RacePilot
     /// Above this speed (m/s) a ball runs wide in a gravel turn. Speed bleeds off slowly, so the bot stops
     /// pushing a couple of seconds before the turn and through it.
     /// </summary>
-    public const float SafeGravelSpeed = 5.5f;
+    public const float SafeGravelSpeed = 6.5f;
 
     /// <summary>On a bridge, pushing while travelling more than this many degrees off its line drives the ball over the edge.</summary>
     public const float BridgeMisalignment = 5f;

@@ -10,8 +10,8 @@ namespace Game.Chunks;
 public sealed class GravelTrap : Component
 {
     /// <summary>Share of the speed above the crawl lost per second.</summary>
-    internal float drag = 1.6f;
-    internal float crawlSpeed = 3.2f;
+    internal float drag = 5f;
+    internal float crawlSpeed = 1.8f;
 
     protected override void OnTriggerStay(Collider other)
     {
