@@ -13,6 +13,12 @@ public sealed class GravelTrap : Component
     internal float drag = 5f;
     internal float crawlSpeed = 1.8f;
 
+    // Room for a full field of balls, so a race adds no entries after the first visits.
+    readonly HashSet<Rigidbody> _slowed = new(16);
+
+    /// <summary>Whether this stretch of gravel has slowed the body this race.</summary>
+    public bool HasSlowed(Rigidbody body) => _slowed.Contains(body);
+
     protected override void OnTriggerStay(Collider other)
     {
         var body = other.AttachedRigidbody;
@@ -22,5 +28,6 @@ public sealed class GravelTrap : Component
         if (speed <= crawlSpeed) return;
         float slowed = MathF.Max(crawlSpeed, speed - (speed - crawlSpeed) * drag * Time.FixedDeltaTime);
         body.Velocity = v * (slowed / speed);
+        _slowed.Add(body);
     }
 }
