@@ -11,6 +11,7 @@ public enum TrackPieceKind
     Booster,
     Gate,
     Passive,
+    GravelTurn,
     Finish,
 }
 
@@ -36,6 +37,19 @@ public static class Track
 
     /// <summary>A narrow bridge without walls: a ball knocked sideways falls off.</summary>
     public static TrackPiece Bridge(float length, float width = 1.7f, float? pitch = null) => new(TrackPieceKind.Bridge, length, Pitch: pitch, Width: width);
+
+    /// <summary>
+    /// A turn whose outside is a low kerb and a gravel run-off: a ball that enters it too fast runs wide over the
+    /// kerb and crawls through the gravel, a careful one holds the lane. The bank sets the speed it forgives.
+    /// </summary>
+    public static TrackPiece GravelTurn(float angle, float radius, float safeSpeed = GravelSafeSpeed, float? pitch = null)
+        => new(TrackPieceKind.GravelTurn, 0f, angle, radius, BankFor(safeSpeed, radius), pitch);
+
+    /// <summary>The speed (m/s) a gravel turn forgives by default: a coasting ball holds its lane, a pushed one runs wide.</summary>
+    public const float GravelSafeSpeed = 7.5f;
+
+    /// <summary>The bank (degrees) at which a ball at <paramref name="speed"/> rounds a turn of <paramref name="radius"/> without drifting out.</summary>
+    public static float BankFor(float speed, float radius) => MathF.Atan(speed * speed / (9.81f * radius)) * (180f / MathF.PI);
 
     /// <summary>A booster strip: a push on it follows the strip.</summary>
     public static TrackPiece Booster(float length = 10f, float? pitch = null) => new(TrackPieceKind.Booster, length, Pitch: pitch);

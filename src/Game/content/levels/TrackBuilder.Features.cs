@@ -48,7 +48,7 @@ internal sealed partial class TrackBuilder
         var (start, end) = LastPiece;
         var chunk = NewChunk(name);
         Surface(chunk, "Floor", TaperMesh(start, end, fromWidth, toWidth, TrackLook.ChannelFloor), null, true);
-        Surface(chunk, "Rails", TaperMesh(start, end, fromWidth, toWidth, TrackLook.ChannelRails), TrackLook.Rails, false);
+        Surface(chunk, "Rails", TaperMesh(start, end, fromWidth, toWidth, w => TrackLook.ChannelRails(w)), TrackLook.Rails, false);
         Remember(start, end);
     }
 

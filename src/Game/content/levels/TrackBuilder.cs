@@ -52,6 +52,7 @@ internal sealed partial class TrackBuilder
             case TrackPieceKind.Booster: Booster(piece.Length, piece.Pitch); break;
             case TrackPieceKind.Gate: Gate(piece.Length); break;
             case TrackPieceKind.Passive: Passive(piece.Length, piece.Pitch); break;
+            case TrackPieceKind.GravelTurn: GravelTurn(piece.Angle, piece.Radius, piece.Bank, piece.Pitch); break;
             case TrackPieceKind.Finish: Finish(piece.Length); break;
         }
     }
@@ -59,12 +60,12 @@ internal sealed partial class TrackBuilder
     (int Start, int End) LastPiece => _path.Piece(_path.PieceCount - 1);
 
     /// <summary>A walled piece over the last added path piece: floor on the "Level" layer, rails in white.</summary>
-    SceneObject Channel(string name, float width = TrackLook.Width)
+    SceneObject Channel(string name, float width = TrackLook.Width, float wallHeight = TrackLook.WallHeight)
     {
         var (start, end) = LastPiece;
         var chunk = NewChunk(name);
         Surface(chunk, "Floor", Sweep(TrackLook.ChannelFloor(width), start, end), null, true);
-        Surface(chunk, "Rails", Sweep(TrackLook.ChannelRails(width), start, end), TrackLook.Rails, false);
+        Surface(chunk, "Rails", Sweep(TrackLook.ChannelRails(width, wallHeight), start, end), TrackLook.Rails, false);
         Remember(start, end);
         return chunk;
     }

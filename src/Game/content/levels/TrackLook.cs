@@ -4,6 +4,9 @@ using Engine.Rendering;
 namespace Game.Content.Levels;
 
 /// <summary>The shapes and shared materials of the track pieces: channel and bridge sections, rails, decals.</summary>
+/// <summary>The surfaces of a turn with a run-off: each is its own mesh so each wears its own material.</summary>
+internal enum RunoffPart { Lane, Kerb, Gravel, Floor, Rails }
+
 internal static class TrackLook
 {
     public const float Width = 3.8f;
@@ -23,17 +26,17 @@ internal static class TrackLook
     }
 
     /// <summary>Walls, wall tops and underside: the rest of the closed section, continuing its winding.</summary>
-    public static TrackProfile ChannelRails(float width = Width)
+    public static TrackProfile ChannelRails(float width = Width, float wallHeight = WallHeight)
     {
         float hw = width * 0.5f, r = Corner, t = WallThickness;
         var p = new TrackProfile();
         p.Add(hw, r, false);
-        p.Add(hw, WallHeight, true);
-        p.Add(hw + t, WallHeight, true);
+        p.Add(hw, wallHeight, true);
+        p.Add(hw + t, wallHeight, true);
         p.Add(hw + t, -Base, true);
         p.Add(-hw - t, -Base, true);
-        p.Add(-hw - t, WallHeight, true);
-        p.Add(-hw, WallHeight, true);
+        p.Add(-hw - t, wallHeight, true);
+        p.Add(-hw, wallHeight, true);
         p.Add(-hw, r, false);
         return p;
     }
@@ -61,6 +64,80 @@ internal static class TrackLook
         p.Add(-hw, -0.35f, true);
         p.Add(-hw, BridgeLip, true);
         return p;
+    }
+
+    /// <summary>How wide the gravel run-off of a turn is, kerb included.</summary>
+    public const float RunoffWidth = 2.4f;
+    public const float KerbHeight = 0.09f;
+    const float KerbHalf = 0.22f;
+
+    /// <summary>
+    /// A turn's cross-section with the run-off on its outer side (+1 right, -1 left): the lane up to the kerb,
+    /// the kerb, the gravel, or the walls. Built for the outside on the right, mirrored for the left.
+    /// </summary>
+    public static TrackProfile RunoffSection(RunoffPart part, int outer, float runoff = RunoffWidth)
+    {
+        float hw = Width * 0.5f, r = Corner, t = WallThickness, right = hw + runoff;
+        var pts = new List<Vector2>();
+        void Arc(Vector2 c, float from, float to)
+        {
+            for (int i = 0; i <= 4; i++)
+            {
+                float a = (from + (to - from) * i / 4f) * (MathF.PI / 180f);
+                pts.Add(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+            }
+        }
+        switch (part)
+        {
+            case RunoffPart.Lane:
+                Arc(new Vector2(-hw + r, r), 180f, 270f);
+                pts.Add(new Vector2(hw - KerbHalf, 0f));
+                break;
+            case RunoffPart.Kerb:
+                pts.Add(new Vector2(hw - KerbHalf, 0f));
+                pts.Add(new Vector2(hw - KerbHalf * 0.35f, KerbHeight));
+                pts.Add(new Vector2(hw + KerbHalf * 0.35f, KerbHeight));
+                pts.Add(new Vector2(hw + KerbHalf, 0f));
+                break;
+            case RunoffPart.Gravel:
+                pts.Add(new Vector2(hw + KerbHalf, 0f));
+                Arc(new Vector2(right - r, r), 270f, 360f);
+                break;
+            case RunoffPart.Floor:
+                Arc(new Vector2(-hw + r, r), 180f, 270f);
+                Arc(new Vector2(right - r, r), 270f, 360f);
+                break;
+            default:
+                pts.Add(new Vector2(right, r));
+                pts.Add(new Vector2(right, WallHeight));
+                pts.Add(new Vector2(right + t, WallHeight));
+                pts.Add(new Vector2(right + t, -Base));
+                pts.Add(new Vector2(-hw - t, -Base));
+                pts.Add(new Vector2(-hw - t, WallHeight));
+                pts.Add(new Vector2(-hw, WallHeight));
+                pts.Add(new Vector2(-hw, r));
+                break;
+        }
+        // Mirrored, the points run right to left: reverse them so the surface still faces inward.
+        if (outer < 0) { pts.Reverse(); for (int i = 0; i < pts.Count; i++) pts[i] = new Vector2(-pts[i].X, pts[i].Y); }
+        var p = new TrackProfile();
+        bool walls = part == RunoffPart.Rails;
+        foreach (var q in pts) p.Add(q, walls);
+        return p;
+    }
+
+    public static readonly Material Gravel = new("Gravel") { Color = new Color(0.86f, 0.72f, 0.5f), Smoothness = 0.05f };
+    public static readonly Material Kerb = new("Kerb") { MainTexture = KerbStripes(), Smoothness = 0.4f };
+
+    static Texture2D KerbStripes()
+    {
+        var t = new Texture2D(16, 16) { Repeat = true };
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+                t.SetPixel(x, y, y < 8 ? new Color(0.93f, 0.2f, 0.22f) : Color.White);
+        t.Apply();
+        t.Smooth = false;
+        return t;
     }
 
     public static readonly Material Rails = new("TrackRails") { Color = new Color(0.98f, 0.97f, 1f), Smoothness = 0.55f, RimStrength = 0.25f };

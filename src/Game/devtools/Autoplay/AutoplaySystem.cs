@@ -17,6 +17,9 @@ public sealed class AutoplaySystem : EngineSystem
     const float LookAheadSeconds = 0.7f;
     const float MinLookAhead = 9f;
 
+    /// <summary>How far ahead (seconds at the current speed) the bot looks for a gravel turn: easing off takes longer than braking would.</summary>
+    const float GravelLookAheadSeconds = 3f;
+
     readonly PointerFinger _finger = new();
     readonly BotHand _hand;
     readonly ScreenPilot[] _pilots = ScreenPilots.Create();
@@ -127,18 +130,20 @@ public sealed class AutoplaySystem : EngineSystem
         var velocity = _body.Velocity;
         float speed = velocity.Length();
         float turn = 0f, misalignment = 0f;
-        bool bridge = false, funnel = false;
+        bool bridge = false, funnel = false, gravel = false, bowl = false;
         if (_track is not null)
         {
             float at = _track.DistanceAt(_player.Transform.Position);
             float lookAhead = MathF.Max(MinLookAhead, speed * LookAheadSeconds);
             turn = _track.TurnAhead(at, lookAhead);
             funnel = _track.IsFunnelAhead(at, lookAhead * 1.5f);
+            gravel = _track.IsGravelTurnAhead(at, speed * GravelLookAheadSeconds);
+            bowl = _track.IsInFunnel(at);
             bridge = _track.IsOnBridge(at);
             if (bridge) misalignment = _track.Misalignment(at, velocity);
         }
         var view = new PilotView(stamina.CurrentValue, stamina.AvailabilityAmount, stamina.CurrentState == BallStaminaAttribute.State.Spending,
-            speed, turn, bridge, misalignment, funnel);
+            speed, turn, bridge, misalignment, funnel, gravel, bowl);
         bool hold = RacePilot.ShouldHold(view, _finger.IsDown);
         if (hold && !_finger.IsDown)
         {

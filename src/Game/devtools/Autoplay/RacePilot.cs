@@ -9,12 +9,14 @@ public readonly record struct PilotView(
     float TurnAhead,
     bool OnNarrowBridge,
     float Misalignment,
-    bool FunnelAhead = false);
+    bool FunnelAhead = false,
+    bool GravelTurnAhead = false,
+    bool InFunnel = false);
 
 /// <summary>
 /// The good player's thumb: keep pushing while stamina lasts, let an empty gauge refill to the amount at
 /// which a push may start again, and ease off where extra speed only throws the ball out: a sharp turn coming
-/// up fast, a funnel that a fast ball flies out of, or a narrow bridge taken crooked.
+/// up fast, a funnel that a fast ball flies out of, a turn with a gravel run-off, or a narrow bridge taken crooked.
 /// </summary>
 public static class RacePilot
 {
@@ -26,6 +28,12 @@ public static class RacePilot
 
     /// <summary>Above this speed (m/s) a ball entering a funnel skims over its rim.</summary>
     public const float SafeFunnelSpeed = 12f;
+
+    /// <summary>
+    /// Above this speed (m/s) a ball runs wide in a gravel turn. Speed bleeds off slowly, so the bot stops
+    /// pushing a couple of seconds before the turn and through it.
+    /// </summary>
+    public const float SafeGravelSpeed = 6.5f;
 
     /// <summary>On a bridge, pushing while travelling more than this many degrees off its line drives the ball over the edge.</summary>
     public const float BridgeMisalignment = 5f;
@@ -44,6 +52,10 @@ public static class RacePilot
     {
         if (v.TurnAhead >= SharpTurn && v.Speed > SafeTurnSpeed) return false;
         if (v.FunnelAhead && v.Speed > SafeFunnelSpeed) return false;
+        // A push in the bowl is pulled straight at the spout at 10 m/s or more: from the rim that throws the ball
+        // against the bowl and out of it.
+        if (v.InFunnel) return false;
+        if (v.GravelTurnAhead && v.Speed > SafeGravelSpeed) return false;
         if (v.OnNarrowBridge && v.Misalignment > BridgeMisalignment) return false;
         return true;
     }

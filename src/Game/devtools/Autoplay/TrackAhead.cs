@@ -14,13 +14,18 @@ public sealed class TrackAhead
 {
     const string BridgeSuffix = "_Bridge";
     const string FunnelSuffix = "_Funnel";
+    const string GravelTurnSuffix = "_GravelTurn";
     readonly SplinePath _path;
     readonly List<(float From, float To)> _bridges = new();
     readonly List<float> _funnels = new();
+    readonly List<(float From, float To)> _gravelTurns = new();
 
     TrackAhead(SplinePath path) => _path = path;
 
     public IReadOnlyList<(float From, float To)> Bridges => _bridges;
+
+    /// <summary>The stretches of the centre line that are turns with a gravel run-off.</summary>
+    public IReadOnlyList<(float From, float To)> GravelTurns => _gravelTurns;
 
     /// <summary>Where along the centre line the funnels' mouths are.</summary>
     public IReadOnlyList<float> Funnels => _funnels;
@@ -38,13 +43,15 @@ public sealed class TrackAhead
         foreach (var chunk in chunks)
         {
             string name = chunk.SceneObject.Name;
-            if (name.EndsWith(BridgeSuffix, StringComparison.Ordinal)) track.AddBridge(chunk);
+            if (name.EndsWith(BridgeSuffix, StringComparison.Ordinal)) track.AddSpan(chunk, track._bridges);
+            else if (name.EndsWith(GravelTurnSuffix, StringComparison.Ordinal)) track.AddSpan(chunk, track._gravelTurns);
             else if (name.EndsWith(FunnelSuffix, StringComparison.Ordinal)) track._funnels.Add(track.DistanceAt(chunk.Transform.Position));
         }
         return track;
     }
 
-    void AddBridge(Chunk chunk)
+    /// <summary>The stretch of the centre line a piece's drawn floor covers.</summary>
+    void AddSpan(Chunk chunk, List<(float From, float To)> spans)
     {
         var renderer = chunk.SceneObject.GetComponentInChildren<Engine.Rendering.MeshRenderer>();
         if (renderer?.Mesh is not { VertexCount: > 0 } mesh) return;
@@ -57,7 +64,7 @@ public sealed class TrackAhead
             from = MathF.Min(from, d);
             to = MathF.Max(to, d);
         }
-        _bridges.Add((from, to));
+        spans.Add((from, to));
     }
 
     /// <summary>How far along the centre line (metres) a point is.</summary>
@@ -86,11 +93,27 @@ public sealed class TrackAhead
         return false;
     }
 
+    /// <summary>Whether a gravel turn starts within <paramref name="lookAhead"/> metres, or the ball is in one.</summary>
+    public bool IsGravelTurnAhead(float distance, float lookAhead)
+    {
+        for (int i = 0; i < _gravelTurns.Count; i++)
+            if (distance <= _gravelTurns[i].To && distance + lookAhead >= _gravelTurns[i].From) return true;
+        return false;
+    }
+
     /// <summary>Whether a funnel's mouth lies between here and <paramref name="lookAhead"/> metres on (or just behind).</summary>
     public bool IsFunnelAhead(float distance, float lookAhead)
     {
         for (int i = 0; i < _funnels.Count; i++)
             if (_funnels[i] >= distance - 2f && _funnels[i] <= distance + lookAhead) return true;
+        return false;
+    }
+
+    /// <summary>Whether the ball is in a funnel's bowl: within a bowl's radius of its centre along the line.</summary>
+    public bool IsInFunnel(float distance)
+    {
+        for (int i = 0; i < _funnels.Count; i++)
+            if (MathF.Abs(_funnels[i] - distance) <= 5f) return true;
         return false;
     }
 
