@@ -12,13 +12,17 @@ namespace Game.Content.Levels;
 internal static class LevelTableContent
 {
     public const int StartLoopLevel = 10;
-    public const int LoopOpponents = 7;
+    public const int LoopOpponents = 6;
 
-    static readonly int[] s_opponents = { 0, 2, 3, 3, 4, 4, 5, 5, 5, 6, 6, 6, 7, 7, 7, 8, 8, 8, 8, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9 };
+    static readonly int[] s_opponents = { 0, 2, 3, 3, 4, 4, 5, 5, 5, 6, 6, 6, 6, 7, 7, 7, 7, 7, 7, 8, 8, 8, 8, 8, 8, 8, 8, 8, 8, 8 };
 
     /// <summary>How tough a level's rivals are, 0 (the easy field) to 1 (the loop field): flat over the first
     /// levels, then rising gently to level 30.</summary>
     public static float DifficultyOf(int level) => level <= 3 ? 0f : MathF.Pow((level - 3) / 27f, 1.6f);
+
+    /// <summary>The push of a level: strong enough that a well-timed push passes a coasting rival, rising a
+    /// little with the longer tracks.</summary>
+    public static float PushForceOf(int level) => 520f + (level - 1) * 2f;
 
     /// <summary>How far a rival's preset leans from its level's difficulty: the field spreads from calmer to
     /// bolder rivals, so some surge past the player while others hang back, and the order keeps changing.</summary>
@@ -32,7 +36,7 @@ internal static class LevelTableContent
         var table = new LevelSettings[LevelDesigns.All.Length];
         for (int i = 0; i < table.Length; i++)
         {
-            var entry = new LevelSettings { levelName = LevelTemplates.PathOf(i + 1), ballsForce = LevelSettings.DefaultBallsForce + i * 1.5f };
+            var entry = new LevelSettings { levelName = LevelTemplates.PathOf(i + 1), ballsForce = PushForceOf(i + 1) };
             int count = s_opponents[Math.Min(i, s_opponents.Length - 1)];
             for (int k = 0; k < count; k++)
             {

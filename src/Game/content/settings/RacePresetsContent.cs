@@ -33,8 +33,8 @@ internal static class RacePresetsContent
     {
         startAccelerationDelay = new Vector2(0f, 0.5f),
         startAccelerationDuration = new Vector2(1.5f, 2.5f),
-        lagDistance = new Vector2(0.5f, 5f),
-        advanceDistance = new Vector2(-3f, 0f),
+        lagDistance = new Vector2(1.5f, 7f),
+        advanceDistance = new Vector2(-3f, -1f),
         fakeAccelerationDelay = new Vector2(1.8f, 3.8f),
         fakeAccelerationDuration = new Vector2(0.3f, 0.8f),
         finishAccelerationDelay = new Vector2(1.0f, 2.5f),
@@ -48,11 +48,11 @@ internal static class RacePresetsContent
     {
         startAccelerationDelay = new Vector2(0f, 0.4f),
         startAccelerationDuration = new Vector2(1.2f, 2f),
-        lagDistance = new Vector2(-1f, 3f),
-        advanceDistance = new Vector2(-2f, 0.5f),
+        lagDistance = new Vector2(1f, 5f),
+        advanceDistance = new Vector2(-2.5f, -0.5f),
         fakeAccelerationDelay = new Vector2(1f, 2.5f),
         fakeAccelerationDuration = new Vector2(0.5f, 1.1f),
-        finishAccelerationDelay = new Vector2(0.3f, 1.2f),
+        finishAccelerationDelay = new Vector2(1f, 2f),
     };
 
     /// <summary>The rivals of a difficulty between the easy field (0) and the tough one (1).</summary>
