@@ -23,11 +23,10 @@ public class RacePilotTests
     [InlineData(100f, false, 0f, 8f, false, 0f, false, false, false, true)]  // quick towards a gravel turn: ease off
     [InlineData(60f, true, 0f, 8f, false, 0f, true, false, false, true)]     // ... even mid-push
     [InlineData(100f, false, 0f, 6f, false, 0f, false, true, false, true)]   // slow enough for it: push
-    [InlineData(100f, false, 0f, 5f, false, 0f, false, false, false, false, true)] // in a funnel's bowl, however slow: never
     public void The_pilot_pushes_while_stamina_allows_and_the_spot_is_good(
-        float stamina, bool spending, float turn, float speed, bool bridge, float misalignment, bool holding, bool expected, bool funnel = false, bool gravel = false, bool bowl = false)
+        float stamina, bool spending, float turn, float speed, bool bridge, float misalignment, bool holding, bool expected, bool funnel = false, bool gravel = false)
     {
-        var view = new PilotView(stamina, 30f, spending, speed, turn, bridge, misalignment, funnel, gravel, bowl);
+        var view = new PilotView(stamina, 30f, spending, speed, turn, bridge, misalignment, funnel, gravel);
         Assert.Equal(expected, RacePilot.ShouldHold(view, holding));
     }
 }

@@ -95,6 +95,9 @@ internal sealed partial class TrackBuilder
         hole.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         var part = holeVolume.AddComponent<ChunkHolePart>();
         part._chunk = chunk.GetComponent<Chunk>();
+        // The push steers at the spout with the level's force: redirecting the whole velocity each step came
+        // with a torque that spun the ball up so hard it sprang out of the bowl when it touched its wall.
+        part._forceMode = ChunkForceMode.Force;
         part._holeTransform = hole.Transform;
 
         var fixer = new SceneObject("FunnelFixed", chunk.Transform);

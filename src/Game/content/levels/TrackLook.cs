@@ -126,8 +126,30 @@ internal static class TrackLook
         return p;
     }
 
-    public static readonly Material Gravel = new("Gravel") { Color = new Color(0.86f, 0.72f, 0.5f), Smoothness = 0.05f };
+    public static readonly Material Gravel = new("Gravel") { MainTexture = GravelSpeckles(), Smoothness = 0.05f };
     public static readonly Material Kerb = new("Kerb") { MainTexture = KerbStripes(), Smoothness = 0.4f };
+
+    /// <summary>Grey pebbles on pale stone, so the run-off reads as gravel on every location's floor colour.</summary>
+    static Texture2D GravelSpeckles()
+    {
+        var t = new Texture2D(64, 64) { Repeat = true };
+        var stone = new Color(0.78f, 0.76f, 0.72f);
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                uint h = (uint)(x * 73856093) ^ (uint)(y * 19349663);
+                h ^= h >> 13;
+                h *= 0x5bd1e995;
+                h ^= h >> 15;
+                float n = (h & 0xff) / 255f;
+                var c = n < 0.18f ? Color.Lerp(stone, new Color(0.35f, 0.34f, 0.33f), 0.8f)
+                    : n > 0.85f ? Color.Lerp(stone, Color.White, 0.6f)
+                    : Color.Lerp(stone, new Color(0.6f, 0.58f, 0.55f), n * 0.4f);
+                t.SetPixel(x, y, c);
+            }
+        t.Apply();
+        return t;
+    }
 
     static Texture2D KerbStripes()
     {

@@ -130,7 +130,7 @@ public sealed class AutoplaySystem : EngineSystem
         var velocity = _body.Velocity;
         float speed = velocity.Length();
         float turn = 0f, misalignment = 0f;
-        bool bridge = false, funnel = false, gravel = false, bowl = false;
+        bool bridge = false, funnel = false, gravel = false;
         if (_track is not null)
         {
             float at = _track.DistanceAt(_player.Transform.Position);
@@ -138,12 +138,11 @@ public sealed class AutoplaySystem : EngineSystem
             turn = _track.TurnAhead(at, lookAhead);
             funnel = _track.IsFunnelAhead(at, lookAhead * 1.5f);
             gravel = _track.IsGravelTurnAhead(at, speed * GravelLookAheadSeconds);
-            bowl = _track.IsInFunnel(at);
             bridge = _track.IsOnBridge(at);
             if (bridge) misalignment = _track.Misalignment(at, velocity);
         }
         var view = new PilotView(stamina.CurrentValue, stamina.AvailabilityAmount, stamina.CurrentState == BallStaminaAttribute.State.Spending,
-            speed, turn, bridge, misalignment, funnel, gravel, bowl);
+            speed, turn, bridge, misalignment, funnel, gravel);
         bool hold = RacePilot.ShouldHold(view, _finger.IsDown);
         if (hold && !_finger.IsDown)
         {

@@ -10,8 +10,7 @@ public readonly record struct PilotView(
     bool OnNarrowBridge,
     float Misalignment,
     bool FunnelAhead = false,
-    bool GravelTurnAhead = false,
-    bool InFunnel = false);
+    bool GravelTurnAhead = false);
 
 /// <summary>
 /// The good player's thumb: keep pushing while stamina lasts, let an empty gauge refill to the amount at
@@ -52,9 +51,6 @@ public static class RacePilot
     {
         if (v.TurnAhead >= SharpTurn && v.Speed > SafeTurnSpeed) return false;
         if (v.FunnelAhead && v.Speed > SafeFunnelSpeed) return false;
-        // A push in the bowl is pulled straight at the spout at 10 m/s or more: from the rim that throws the ball
-        // against the bowl and out of it.
-        if (v.InFunnel) return false;
         if (v.GravelTurnAhead && v.Speed > SafeGravelSpeed) return false;
         if (v.OnNarrowBridge && v.Misalignment > BridgeMisalignment) return false;
         return true;

@@ -109,14 +109,6 @@ public sealed class TrackAhead
         return false;
     }
 
-    /// <summary>Whether the ball is in a funnel's bowl: within a bowl's radius of its centre along the line.</summary>
-    public bool IsInFunnel(float distance)
-    {
-        for (int i = 0; i < _funnels.Count; i++)
-            if (MathF.Abs(_funnels[i] - distance) <= 5f) return true;
-        return false;
-    }
-
     /// <summary>Degrees between a velocity (seen from above) and the centre line there.</summary>
     public float Misalignment(float distance, Vector3 velocity)
     {
