@@ -31,8 +31,8 @@ internal static class RacePresetsContent
     /// </summary>
     public static readonly BallAIConfig EasyRivals = new()
     {
-        startAccelerationDelay = new Vector2(0f, 0.5f),
-        startAccelerationDuration = new Vector2(1.5f, 2.5f),
+        startAccelerationDelay = new Vector2(0.5f, 1.2f),
+        startAccelerationDuration = new Vector2(0.6f, 1.2f),
         lagDistance = new Vector2(1.5f, 7f),
         advanceDistance = new Vector2(-3f, -1f),
         fakeAccelerationDelay = new Vector2(1.8f, 3.8f),
