@@ -22,7 +22,7 @@ internal static class LevelTableContent
 
     /// <summary>The push of a level: strong enough that a well-timed push passes a coasting rival, rising a
     /// little with the longer tracks.</summary>
-    public static float PushForceOf(int level) => 480f + (level - 1) * 2f;
+    public static float PushForceOf(int level) => 500f - (level - 1) * 2.75f;
 
     /// <summary>How far a rival's preset leans from its level's difficulty: the field spreads from calmer to
     /// bolder rivals, so some surge past the player while others hang back, and the order keeps changing.</summary>
