@@ -29,7 +29,7 @@ internal static class LevelTableContent
     public static float TemperOf(int rival, int count) => count < 2 ? 0f : Temper * (2f * rival / (count - 1) - 1f);
 
     /// <summary>The widest lean of a field's boldest and calmest rivals from the level's difficulty.</summary>
-    public const float Temper = 0.25f;
+    public const float Temper = 0.4f;
 
     public static void Apply(GameSettings settings)
     {
