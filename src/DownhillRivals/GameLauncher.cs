@@ -19,11 +19,13 @@ public static class GameLauncher
 
     /// <summary>
     /// Starts, on workers, the start-up work that depends on nothing the command line or the window decides: the UI
-    /// atlas, the fonts, and the first read of the SDK's settings (which readies the JSON reader). They run while the
-    /// command line is read and the window opens, and the first frame finds them done.
+    /// atlas, the fonts, the first read of the SDK's settings (which readies the JSON reader) and, when a window is
+    /// coming, the loading of the window and GL libraries. They run while the command line is read and the window
+    /// opens, and the first frame finds them done.
     /// </summary>
-    public static void PrepareInBackground()
+    public static void PrepareInBackground(bool window)
     {
+        if (window) RaylibBackend.PrepareInBackground();
         Engine.UI.UiSprites.Prepare();
         Engine.Text.Font.Prepare();
         ThreadPool.QueueUserWorkItem(static _ => DownhillRivals.Sdk.StandInSettings.LoadAuthored());
@@ -47,6 +49,7 @@ public static class GameLauncher
         var wasConsoleLevel = Log.ConsoleLevel;
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         Log.OpenFile(Path.Combine(engineOptions.DataDirectory, "logs", "game.log"));
+        StartupTimeline.Mark("log");
         IBackend backend;
         try
         {
@@ -69,8 +72,10 @@ public static class GameLauncher
         {
             long launchStart = System.Diagnostics.Stopwatch.GetTimestamp();
             var loop = EngineRuntime.Start(backend, engineOptions);
+            StartupTimeline.Mark("engine");
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
+            StartupTimeline.Mark("launch");
             DownhillRivals.DevTools.Autoplay.Autoplay.InstallWhenAsked();
             // A headless capture is repeatable only when no clip is still being made when it is first played.
             if (options.AudioOutPath is not null && options.Headless)
@@ -118,9 +123,13 @@ public static class GameLauncher
     static void LogFirstFrame(EngineLoop loop, double launchMs)
     {
         var p = loop.Profiler;
+        double sinceMain = StartupTimeline.ElapsedMs;
+        string marks = StartupTimeline.Finish();
         double age = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info($"First frame presented {age:0} ms after the process started; engine start and launch {launchMs:0} ms, the frame {p.FrameMs:0.0} ms " +
-            $"(update {p.PhaseMs(ProfilePhase.Update):0.0}, physics {p.PhaseMs(ProfilePhase.Physics):0.0}, layout {p.PhaseMs(ProfilePhase.Layout):0.0}, draw {p.PhaseMs(ProfilePhase.Draw):0.0}).");
+            $"(update {p.PhaseMs(ProfilePhase.Update):0.0}, physics {p.PhaseMs(ProfilePhase.Physics):0.0}, layout {p.PhaseMs(ProfilePhase.Layout):0.0}, draw {p.PhaseMs(ProfilePhase.Draw):0.0}); " +
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; " +
+            $"the runtime took {age - sinceMain:0} ms before Main, then ms since Main: {marks}, frame {sinceMain:0}.");
     }
 
     /// <summary>Ticks until quit, interruption or the frame limit; a frame that throws is logged and the next one runs.</summary>

@@ -16,6 +16,9 @@ public sealed class RaylibBackend : IBackend
     public const string DefaultTitle = "Game";
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
+    /// <summary>Starts loading the window and GL libraries on a worker, so the window opens sooner (Linux).</summary>
+    public static void PrepareInBackground() => GlLibraryPin.LoadInBackground();
+
     readonly RaylibInput _input = new();
     readonly TextureCache _textures = new();
     readonly UiRenderer _ui;
@@ -32,12 +35,15 @@ public sealed class RaylibBackend : IBackend
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
 
         OpenWindow(width, height, title);
+        StartupTimeline.Mark("window");
         BuiltInFont.Install();
         SizeForScreen(width, height);
 
         _ui = new UiRenderer(_textures);
         _scene3D = new Scene3DRenderer(_textures);
+        StartupTimeline.Mark("renderers");
         if (audio) _audio.Open();
+        StartupTimeline.Mark("audio");
         _lastTime = Raylib.GetTime();
     }
 
@@ -213,6 +219,7 @@ public sealed class RaylibBackend : IBackend
     static void OpenWindow(int width, int height, string title)
     {
         GlLibraryPin.KeepLoaded();
+        StartupTimeline.Mark("GL libraries");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         for (int attempt = 1; ; attempt++)
         {
