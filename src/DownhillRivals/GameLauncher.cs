@@ -31,11 +31,33 @@ public static class GameLauncher
         ThreadPool.QueueUserWorkItem(static _ => DownhillRivals.Sdk.StandInSettings.LoadAuthored());
     }
 
-    /// <summary>Runs the game and returns the process exit code; <paramref name="afterFrame"/> hears each presented frame's number.</summary>
-    public static int Run(LaunchOptions options, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null)
+    /// <summary>
+    /// Opens the game's window ahead of the log and the engine, with no sound yet (the log must be open to
+    /// report a missing device); null when it fails, and <see cref="Run"/> then tries again and logs why.
+    /// </summary>
+    public static RaylibBackend? TryOpenWindow()
     {
-        using var quitSignals = new QuitSignals();
-        if (!options.Headless && !DisplayCheck.HasDisplay(environment))
+        try
+        {
+            return new RaylibBackend(audio: false, title: Product.Identify(new EngineOptions()).ProductName);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Runs the game and returns the process exit code; <paramref name="afterFrame"/> hears each presented frame's
+    /// number. The caller may have registered the quit signals and opened the window already (it is used and
+    /// disposed here).
+    /// </summary>
+    public static int Run(LaunchOptions options, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null,
+        QuitSignals? signals = null, RaylibBackend? window = null)
+    {
+        using var ownSignals = signals is null ? new QuitSignals() : null;
+        var quitSignals = signals ?? ownSignals!;
+        if (window is null && !options.Headless && !DisplayCheck.HasDisplay(environment))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
@@ -53,13 +75,15 @@ public static class GameLauncher
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(title: engineOptions.ProductName);
+            if (window is not null) window.OpenAudio();
+            backend = options.Headless ? new HeadlessBackend() : window ?? new RaylibBackend(title: engineOptions.ProductName);
             // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
             if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
             if (options.AudioOutPath is not null) backend = new AudioCaptureBackend(backend, options.AudioOutPath);
         }
         catch (InvalidOperationException e)
         {
+            window?.Dispose();
             Log.Error(e.Message);
             Log.CloseFile();
             Log.ToConsole = wasEchoing;

@@ -27,7 +27,7 @@ public sealed class RaylibBackend : IBackend
     RenderFrame? _lastFrame;
     double _lastTime;
     int _frameRateCap;
-    bool _disposed;
+    bool _audioOpened, _disposed;
 
     /// <summary>Opens the window. Ask <see cref="DisplayCheck.HasDisplay()"/> first: with no display this would crash.</summary>
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, bool audio = true, string title = DefaultTitle)
@@ -42,9 +42,20 @@ public sealed class RaylibBackend : IBackend
         _ui = new UiRenderer(_textures);
         _scene3D = new Scene3DRenderer(_textures);
         StartupTimeline.Mark("renderers");
-        if (audio) _audio.Open();
-        StartupTimeline.Mark("audio");
+        if (audio) OpenAudio();
         _lastTime = Raylib.GetTime();
+    }
+
+    /// <summary>
+    /// Opens the sound device (once; the constructor does it unless told not to). A launcher that opens the
+    /// window before its log calls this once the log is open, so a missing device is reported there.
+    /// </summary>
+    public void OpenAudio()
+    {
+        if (_audioOpened) return;
+        _audioOpened = true;
+        _audio.Open();
+        StartupTimeline.Mark("audio");
     }
 
     public string Name => "raylib";
