@@ -10,7 +10,7 @@ namespace Engine;
 /// </summary>
 public static class StartupTimeline
 {
-    const int Capacity = 24;
+    const int Capacity = 64;
     static readonly string[] s_names = new string[Capacity];
     static readonly long[] s_ticks = new long[Capacity];
     static int s_count;

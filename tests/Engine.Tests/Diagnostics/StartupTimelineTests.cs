@@ -28,9 +28,9 @@ public class StartupTimelineTests
     public void After_the_first_frame_marks_are_ignored_and_a_full_timeline_drops_the_rest()
     {
         StartupTimeline.Begin();
-        for (int i = 0; i < 40; i++) StartupTimeline.Mark("step" + i);
+        for (int i = 0; i < 80; i++) StartupTimeline.Mark("step" + i);
         string full = StartupTimeline.Finish();
-        Assert.Equal(24, full.Split(", ").Length);
+        Assert.Equal(64, full.Split(", ").Length);
         StartupTimeline.Mark("late");
         StartupTimeline.Begin();
         Assert.Equal("", StartupTimeline.Finish());
