@@ -14,10 +14,10 @@ public sealed class GravelTrap : Component
     internal float crawlSpeed = 1.8f;
 
     // Room for a full field of balls, so a race adds no entries after the first visits.
-    readonly HashSet<Rigidbody> _slowed = new(16);
+    readonly Dictionary<Rigidbody, float> _slowed = new(16);
 
-    /// <summary>Whether this stretch of gravel has slowed the body this race.</summary>
-    public bool HasSlowed(Rigidbody body) => _slowed.Contains(body);
+    /// <summary>How long (seconds) this stretch of gravel has slowed the body this race.</summary>
+    public float TimeSlowed(Rigidbody body) => _slowed.TryGetValue(body, out var t) ? t : 0f;
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -28,6 +28,6 @@ public sealed class GravelTrap : Component
         if (speed <= crawlSpeed) return;
         float slowed = MathF.Max(crawlSpeed, speed - (speed - crawlSpeed) * drag * Time.FixedDeltaTime);
         body.Velocity = v * (slowed / speed);
-        _slowed.Add(body);
+        _slowed[body] = TimeSlowed(body) + Time.FixedDeltaTime;
     }
 }
