@@ -24,6 +24,10 @@ public sealed class PhysicsSystem : EngineSystem
     readonly ContactTracker _contacts;
     internal ContactTracker Contacts => _contacts;
     readonly Dispatcher _dispatcher = new();
+    readonly BodySweep _sweep = new();
+    internal BodySweep Sweep => _sweep;
+    /// <summary>Scratch list the trigger volumes fill one after another.</summary>
+    internal readonly List<int> TriggerCandidates = new();
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _rayMask;
@@ -238,6 +242,7 @@ public sealed class PhysicsSystem : EngineSystem
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         _contacts.AddStays(Events);
+        if (_triggers.Count > 0) _sweep.Build(_bodies);
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];

@@ -7,7 +7,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A trigger collider. It is not part of the simulation, so it never pushes: after each step it looks for
-/// rigid bodies whose bounds touch its own and tests each exactly against its sphere or box. Each non-static
+/// rigid bodies whose bounds touch its own (among the candidates of the step's <see cref="BodySweep"/>) and tests
+/// each exactly against its sphere or box. Each non-static
 /// body is reported once (enter, then stay every step, then exit), sleeping bodies included.
 /// </summary>
 internal sealed class TriggerVolume
@@ -47,11 +48,14 @@ internal sealed class TriggerVolume
         _found.Clear();
         int layer = Collider.SceneObject.Layer;
         var ownBody = Collider.GetComponentInParent<Rigidbody>()?._body;
-        // Only rigid bodies can be inside; walking them beats asking a tree full of track triangles.
+        // Only rigid bodies can be inside: the step's sweep of them (not a tree full of track triangles) names the
+        // few whose bounds reach this volume.
         var bodies = system.MovingBodies;
-        for (int i = 0; i < bodies.Count; i++)
+        var candidates = system.TriggerCandidates;
+        system.Sweep.Candidates(box, candidates);
+        for (int c = 0; c < candidates.Count; c++)
         {
-            var body = bodies[i];
+            var body = bodies[candidates[c]];
             if (body == ownBody || !system.Layers.Collides(layer, body.Layer)) continue;
             var shapes = body.Shapes;
             for (int s = 0; s < shapes.Count; s++)
