@@ -63,7 +63,8 @@ internal sealed class TriggerVolume
                 var shape = shapes[s];
                 if (shape is TriangleShape || !Overlaps(box, shape.WorldBoundingBox)) continue;
                 var rb = body.Body;
-                if (!NarrowPhase.Overlap(_shape, shape, rot, rb.Orientation, pos, rb.Position)) continue;
+                int quick = shape is SphereShape ball ? SphereOverlap(_shape, rot, pos, ball.Radius, rb.Position) : Unsure;
+                if (quick == Outside || (quick == Unsure && !NarrowPhase.Overlap(_shape, shape, rot, rb.Orientation, pos, rb.Position))) continue;
                 var other = system.ColliderOf(shape);
                 if (other is null) continue;
                 body.TriggerStamp = _stamp;
@@ -111,6 +112,33 @@ internal sealed class TriggerVolume
         for (int i = 0; i < _previous.Count; i++)
             events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerExit, A = Collider, B = _previous[i].Collider });
         _previous.Clear();
+    }
+
+    const int Outside = 0, Inside = 1, Unsure = -1;
+
+    /// <summary>Closer to the volume's surface than this, the library's general test decides.</summary>
+    const float SurfaceBand = 1e-3f;
+
+    /// <summary>
+    /// A ball against a sphere or box volume, from the distance of its centre: the general test costs about half a
+    /// microsecond per ball, this a few nanoseconds. Only a ball clearly inside or outside is decided here; one
+    /// within a millimetre of the surface is left to the general test, so every answer is the one it would give.
+    /// </summary>
+    static int SphereOverlap(RigidBodyShape volume, in JQuaternion rot, in JVector pos, float radius, in JVector ballPos)
+    {
+        var d = (ballPos - pos).ToN();
+        float gap;
+        if (volume is SphereShape sphere) gap = d.Length() - sphere.Radius;
+        else if (volume is BoxShape box)
+        {
+            var local = Vector3.Transform(d, Quaternion.Conjugate(rot.ToN()));
+            var half = box.Size.ToN() * 0.5f;
+            gap = Vector3.Distance(local, Vector3.Clamp(local, -half, half));
+        }
+        else return Unsure;
+        if (gap < radius - SurfaceBand) return Inside;
+        if (gap > radius + SurfaceBand) return Outside;
+        return Unsure;
     }
 
     static bool Overlaps(in JBoundingBox a, in JBoundingBox b)
