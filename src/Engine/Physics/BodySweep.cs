@@ -20,26 +20,49 @@ internal sealed class BodySweep
 
     Entry[] _entries = new Entry[64];
     int _count;
-    int _axis;
+    int _axis = -1;
+    int _bodiesVersion = -1;
     float _widest;
-    static readonly Comparison<Entry> s_byMin = static (a, b) => a.Min.CompareTo(b.Min);
 
-    /// <summary>Takes the bodies' bounds after a step (their non-triangle shapes: triangles never enter a trigger).</summary>
-    public void Build(List<PhysicsBody> bodies)
+    /// <summary>
+    /// Takes the bodies' bounds after a step (their non-triangle shapes: triangles never enter a trigger). The
+    /// entries start in the last step's order, which bodies rolling along barely change, so an insertion sort
+    /// costs about one comparison per body; a full sort of 200 entries each step cost ten microseconds.
+    /// </summary>
+    public void Build(List<PhysicsBody> bodies, int bodiesVersion)
     {
-        if (_entries.Length < bodies.Count) _entries = new Entry[Math.Max(bodies.Count, _entries.Length * 2)];
-        _count = 0;
-        _widest = 0f;
-        _axis = WidestAxis(bodies);
-        for (int i = 0; i < bodies.Count; i++)
+        int axis = WidestAxis(bodies, _axis);
+        if (bodiesVersion != _bodiesVersion || axis != _axis || _count != bodies.Count)
         {
-            if (!TryBounds(bodies[i], out var box)) continue;
-            float min = Along(box.Min, _axis), max = Along(box.Max, _axis);
-            if (!(max >= min)) continue; // a body gone NaN overlaps nothing, and must not spoil the order
-            if (max - min > _widest) _widest = max - min;
-            _entries[_count++] = new Entry { Min = min, Max = max, Index = i };
+            if (_entries.Length < bodies.Count) _entries = new Entry[Math.Max(bodies.Count, _entries.Length * 2)];
+            for (int i = 0; i < bodies.Count; i++) _entries[i].Index = i;
+            _count = bodies.Count;
+            _bodiesVersion = bodiesVersion;
+            _axis = axis;
         }
-        _entries.AsSpan(0, _count).Sort(s_byMin);
+        _widest = 0f;
+        for (int k = 0; k < _count; k++)
+        {
+            ref var e = ref _entries[k];
+            float min = float.PositiveInfinity, max = float.NegativeInfinity;
+            if (TryBounds(bodies[e.Index], out var box))
+            {
+                min = Along(box.Min, axis);
+                max = Along(box.Max, axis);
+            }
+            // A body without shapes, or gone NaN, overlaps nothing: it sorts last and never matches.
+            if (!(max >= min)) { min = float.PositiveInfinity; max = float.NegativeInfinity; }
+            else if (max - min > _widest) _widest = max - min;
+            e.Min = min;
+            e.Max = max;
+        }
+        for (int k = 1; k < _count; k++)
+        {
+            var e = _entries[k];
+            int j = k - 1;
+            while (j >= 0 && _entries[j].Min > e.Min) { _entries[j + 1] = _entries[j]; j--; }
+            _entries[j + 1] = e;
+        }
     }
 
     /// <summary>Indices into the bodies given to <see cref="Build"/>, ascending, whose span on the axis meets the box's.</summary>
@@ -81,10 +104,13 @@ internal sealed class BodySweep
         return any;
     }
 
-    /// <summary>The axis along which the bodies' positions spread the most: there the spans overlap the least.</summary>
-    static int WidestAxis(List<PhysicsBody> bodies)
+    /// <summary>
+    /// The axis along which the bodies' positions spread the most: there the spans overlap the least. The current
+    /// axis is kept until another spreads a quarter wider, so near a tie it does not flip (and re-sort) every step.
+    /// </summary>
+    static int WidestAxis(List<PhysicsBody> bodies, int current)
     {
-        if (bodies.Count < 2) return 0;
+        if (bodies.Count < 2) return current < 0 ? 0 : current;
         var lo = bodies[0].Body.Position;
         var hi = lo;
         for (int i = 1; i < bodies.Count; i++)
@@ -94,7 +120,9 @@ internal sealed class BodySweep
             hi = JVector.Max(hi, p);
         }
         var d = hi - lo;
-        return d.X >= d.Y && d.X >= d.Z ? 0 : d.Y >= d.Z ? 1 : 2;
+        int widest = d.X >= d.Y && d.X >= d.Z ? 0 : d.Y >= d.Z ? 1 : 2;
+        if (current < 0 || widest == current) return widest;
+        return Along(d, widest) > 1.25f * Along(d, current) ? widest : current;
     }
 
     static float Along(in JVector v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;

@@ -32,6 +32,7 @@ public sealed class PhysicsSystem : EngineSystem
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _rayMask;
     int _triggerStamp;
+    int _bodiesVersion;
 
     public PhysicsSystem()
     {
@@ -89,6 +90,7 @@ public sealed class PhysicsSystem : EngineSystem
         body.SetVelocity(rb._velocity);
         body.SetAngularVelocity(rb._angularVelocity);
         _bodies.Add(body);
+        _bodiesVersion++;
         // Colliders already standing as static shapes below this body now move with it.
         _scratchColliders.Clear();
         rb.SceneObject.GetComponentsInChildren(_scratchColliders);
@@ -183,6 +185,7 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _triggers.Count; i++) _triggers[i].Forget(body, Events);
         body.ClearShapeMap();
         list.Remove(body);
+        _bodiesVersion++;
         _world?.Remove(body.Body);
     }
 
@@ -242,7 +245,7 @@ public sealed class PhysicsSystem : EngineSystem
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         _contacts.AddStays(Events);
-        if (_triggers.Count > 0) _sweep.Build(_bodies);
+        if (_triggers.Count > 0) _sweep.Build(_bodies, _bodiesVersion);
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];

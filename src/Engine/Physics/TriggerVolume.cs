@@ -17,6 +17,10 @@ internal sealed class TriggerVolume
     List<Entry> _previous = new(16);
     RigidBodyShape? _shape;
     Vector3 _builtScale;
+    int _poseVersion = -1;
+    JVector _pos;
+    JQuaternion _rot;
+    JBoundingBox _box;
     int _stamp;
 
     public TriggerVolume(Collider collider) => Collider = collider;
@@ -33,26 +37,36 @@ internal sealed class TriggerVolume
     public void Update(PhysicsSystem system, List<PhysicsEvent> events)
     {
         var t = Collider.Transform;
-        var scale = WorldPose.Scale(t);
-        if (ShapeDirty || _shape is null || scale != _builtScale)
+        // A volume that did not move (most never do) keeps its pose: under a mirrored level each pose costs a
+        // matrix decomposition. The version grows when this transform or a parent moves.
+        if (ShapeDirty || _shape is null || t.Version != _poseVersion)
         {
-            _shape = ShapeBuilder.BuildTrigger(Collider, scale);
-            _builtScale = scale;
-            ShapeDirty = false;
+            var scale = WorldPose.Scale(t);
+            if (ShapeDirty || _shape is null || scale != _builtScale)
+            {
+                _shape = ShapeBuilder.BuildTrigger(Collider, scale);
+                _builtScale = scale;
+                ShapeDirty = false;
+            }
+            _pos = t.TransformPoint(Collider.Center).ToJ();
+            _rot = WorldPose.Rotation(t).ToJ();
+            _box = Bounds(_shape, _rot, _pos);
+            _poseVersion = t.Version;
         }
-        var pos = t.TransformPoint(Collider.Center).ToJ();
-        var rot = WorldPose.Rotation(t).ToJ();
-        var box = Bounds(_shape, rot, pos);
+        var pos = _pos;
+        var rot = _rot;
+        var box = _box;
 
         _stamp = system.NextTriggerStamp();
         _found.Clear();
         int layer = Collider.SceneObject.Layer;
-        var ownBody = Collider.GetComponentInParent<Rigidbody>()?._body;
         // Only rigid bodies can be inside: the step's sweep of them (not a tree full of track triangles) names the
         // few whose bounds reach this volume.
         var bodies = system.MovingBodies;
         var candidates = system.TriggerCandidates;
         system.Sweep.Candidates(box, candidates);
+        PhysicsBody? ownBody = null;
+        if (candidates.Count > 0) ownBody = Collider.GetComponentInParent<Rigidbody>()?._body;
         for (int c = 0; c < candidates.Count; c++)
         {
             var body = bodies[candidates[c]];
