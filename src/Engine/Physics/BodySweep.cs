@@ -16,6 +16,7 @@ internal sealed class BodySweep
     {
         public float Min, Max;
         public int Index;
+        public JBoundingBox Box;
     }
 
     Entry[] _entries = new Entry[64];
@@ -45,10 +46,10 @@ internal sealed class BodySweep
         {
             ref var e = ref _entries[k];
             float min = float.PositiveInfinity, max = float.NegativeInfinity;
-            if (TryBounds(bodies[e.Index], out var box))
+            if (TryBounds(bodies[e.Index], out e.Box))
             {
-                min = Along(box.Min, axis);
-                max = Along(box.Max, axis);
+                min = Along(e.Box.Min, axis);
+                max = Along(e.Box.Max, axis);
             }
             // A body without shapes, or gone NaN, overlaps nothing: it sorts last and never matches.
             if (!(max >= min)) { min = float.PositiveInfinity; max = float.NegativeInfinity; }
@@ -65,7 +66,7 @@ internal sealed class BodySweep
         }
     }
 
-    /// <summary>Indices into the bodies given to <see cref="Build"/>, ascending, whose span on the axis meets the box's.</summary>
+    /// <summary>Indices into the bodies given to <see cref="Build"/>, ascending, whose bounds meet the box.</summary>
     public void Candidates(in JBoundingBox box, List<int> into)
     {
         into.Clear();
@@ -82,10 +83,14 @@ internal sealed class BodySweep
         {
             ref readonly var e = ref _entries[k];
             if (e.Min > hi) break;
-            if (e.Max >= lo) into.Add(e.Index);
+            // The other two axes too: the sweep's axis may be one the volume spans whole (a gate across the track).
+            if (e.Max >= lo && Overlaps(box, e.Box)) into.Add(e.Index);
         }
         if (into.Count > 1) into.Sort();
     }
+
+    public static bool Overlaps(in JBoundingBox a, in JBoundingBox b)
+        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     static bool TryBounds(PhysicsBody body, out JBoundingBox box)
     {

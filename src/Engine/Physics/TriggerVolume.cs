@@ -75,7 +75,7 @@ internal sealed class TriggerVolume
             for (int s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                if (shape is TriangleShape || !Overlaps(box, shape.WorldBoundingBox)) continue;
+                if (shape is TriangleShape || !BodySweep.Overlaps(box, shape.WorldBoundingBox)) continue;
                 var rb = body.Body;
                 int quick = shape is SphereShape ball ? SphereOverlap(_shape, rot, pos, ball.Radius, rb.Position) : Unsure;
                 if (quick == Outside || (quick == Unsure && !NarrowPhase.Overlap(_shape, shape, rot, rb.Orientation, pos, rb.Position))) continue;
@@ -154,9 +154,6 @@ internal sealed class TriggerVolume
         if (gap > radius + SurfaceBand) return Outside;
         return Unsure;
     }
-
-    static bool Overlaps(in JBoundingBox a, in JBoundingBox b)
-        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     static JBoundingBox Bounds(RigidBodyShape shape, in JQuaternion rot, in JVector pos)
     {
