@@ -105,24 +105,21 @@ public sealed class PhysicsBench : IBenchmark
         var engineMs = new List<double>();
         var rawMs = new List<double>();
         var engineBytes = new List<double>();
-        long libraryTicks = 0, engineTicks = 0;
+        engine.Outside.Clear();
         for (int b = 0; b < blocks; b++)
         {
             for (int side = 0; side < 2; side++)
             {
                 if ((side == 0) == (b % 2 == 0))
                 {
-                    long library = engine.LibraryTicks, t0 = Stopwatch.GetTimestamp();
                     var (ms, bytes) = Stats.Sample(blockSteps, engine.Step);
-                    engineTicks += Stopwatch.GetTimestamp() - t0;
-                    libraryTicks += engine.LibraryTicks - library;
                     engineMs.AddRange(ms);
                     engineBytes.AddRange(bytes);
                 }
                 else rawMs.AddRange(Stats.Sample(blockSteps, raw.Step).Ms);
             }
         }
-        var e = new Result(Stats.Median(engineMs), Stats.Median(engineBytes), 1.0 - libraryTicks / (double)engineTicks, engine.Fingerprint());
+        var e = new Result(Stats.Median(engineMs), Stats.Median(engineBytes), Stats.Median(engine.Outside), engine.Fingerprint());
         var r = new Result(Stats.Median(rawMs), 0, 0, raw.Fingerprint());
         raw.Dispose();
         return (e, r);
@@ -172,8 +169,16 @@ public sealed class PhysicsBench : IBenchmark
             _step = () => _physics.FixedStep(Time.FixedDeltaTime);
         }
 
-        public void Step() => _step();
-        public long LibraryTicks => _physics.StepLibraryTicks;
+        /// <summary>Per step: the share of the step's time spent outside the library (median over steps, like the times).</summary>
+        public readonly List<double> Outside = new(Blocks * BlockSteps + WarmupSteps);
+
+        public void Step()
+        {
+            long library = _physics.StepLibraryTicks, t0 = Stopwatch.GetTimestamp();
+            _step();
+            long total = Stopwatch.GetTimestamp() - t0;
+            if (Outside.Count < Outside.Capacity) Outside.Add(1.0 - (_physics.StepLibraryTicks - library) / (double)total);
+        }
 
         public double Fingerprint()
         {
