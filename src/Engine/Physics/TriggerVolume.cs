@@ -7,9 +7,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A trigger collider. It is not part of the simulation, so it never pushes: after each step it looks for
-/// rigid bodies whose bounds touch its own (among the candidates of the step's <see cref="BodySweep"/>) and tests
-/// each exactly against its sphere or box. Each non-static
-/// body is reported once (enter, then stay every step, then exit), sleeping bodies included.
+/// rigid bodies whose bounds touch its own (the candidates of the step's <see cref="BodySweep"/>) and tests each
+/// exactly against its sphere or box. Each non-static body is reported once (enter, then stay every step, then
+/// exit), sleeping bodies included.
 /// </summary>
 internal sealed class TriggerVolume
 {
