@@ -55,6 +55,10 @@ internal static class RacePresetsContent
         finishAccelerationDelay = new Vector2(1f, 2f),
     };
 
+    /// <summary>The loop field, every rival alike: as tough as level 30's field on average, whose rivals lean
+    /// from a little calmer to the tough preset.</summary>
+    public static readonly BallAIConfig LoopRivals = RivalsAt(0.8f);
+
     /// <summary>The rivals of a difficulty between the easy field (0) and the tough one (1).</summary>
     public static BallAIConfig RivalsAt(float difficulty)
     {
@@ -86,7 +90,7 @@ internal static class RacePresetsContent
         settings._predefinedAIConfigs =
         [
             new BallAIComponentConfig(BallAIDifficulty.Ease, EasyRivals),
-            new BallAIComponentConfig(BallAIDifficulty.Custom, ToughRivals),
+            new BallAIComponentConfig(BallAIDifficulty.Custom, LoopRivals),
         ];
         settings._playerBallSettings = new Game.Balls.BallSettings(new BallStaminaAttributeConfig(BallStaminaAttributeType.Default));
         settings._loopLevelNPCsCount = 5;
