@@ -14,15 +14,15 @@ internal static class LevelTableContent
     public const int StartLoopLevel = 10;
     public const int LoopOpponents = 6;
 
-    static readonly int[] s_opponents = { 0, 2, 2, 3, 3, 4, 4, 4, 5, 5, 5, 5, 6, 6, 6, 6, 6, 7, 7, 7, 7, 7, 8, 8, 8, 8, 8, 8, 8, 8 };
+    static readonly int[] s_opponents = { 0, 2, 2, 3, 3, 4, 4, 4, 5, 5, 5, 5, 5, 6, 6, 6, 6, 6, 7, 7, 7, 7, 8, 8, 8, 8, 8, 8, 8, 8 };
 
     /// <summary>How tough a level's rivals are, 0 (the easy field) to 1 (the loop field): flat over the first
     /// levels, then rising gently to level 30.</summary>
-    public static float DifficultyOf(int level) => level <= 3 ? 0f : MathF.Pow((level - 3) / 27f, 1.6f);
+    public static float DifficultyOf(int level) => level <= 3 ? 0f : MathF.Pow((level - 3) / 27f, 2f);
 
     /// <summary>The push of a level: strong enough that a well-timed push passes a coasting rival, rising a
     /// little with the longer tracks.</summary>
-    public static float PushForceOf(int level) => 500f - (level - 1) * 2.75f;
+    public static float PushForceOf(int level) => 520f - (level - 1) * 2f;
 
     /// <summary>How far a rival's preset leans from its level's difficulty: the field spreads from calmer to
     /// bolder rivals, so some surge past the player while others hang back, and the order keeps changing.</summary>
