@@ -5,9 +5,10 @@ using Game.Levels.Settings;
 namespace Game.Content.Levels;
 
 /// <summary>
-/// The level table: level 1 is a solo run, then the field grows from two rivals to nine; the push force
-/// rises a little with the longer tracks. The rivals grow from the easy field to the tough one along the
-/// levels; past level 30 the game loops levels 11 to 30 against the loop field, as tough as level 30's.
+/// The level table: level 1 is a solo run, then the field grows from two rivals to eight. The rivals grow
+/// from the easy field to the tough one along the levels, each field spread from calmer to bolder rivals,
+/// and the push eases a little level by level as the tracks fill with hazards; past level 30 the game loops
+/// levels 11 to 30 against the loop field, as tough as level 30's.
 /// </summary>
 internal static class LevelTableContent
 {
@@ -16,12 +17,13 @@ internal static class LevelTableContent
 
     static readonly int[] s_opponents = { 0, 2, 2, 3, 3, 4, 4, 4, 5, 5, 5, 5, 5, 6, 6, 6, 6, 6, 7, 7, 7, 7, 8, 8, 8, 8, 8, 8, 8, 8 };
 
-    /// <summary>How tough a level's rivals are, 0 (the easy field) to 1 (the loop field): flat over the first
+    /// <summary>How tough a level's rivals are, 0 (the easy field) to 1 (the tough preset): flat over the first
     /// levels, then rising gently to level 30.</summary>
     public static float DifficultyOf(int level) => level <= 3 ? 0f : MathF.Pow((level - 3) / 27f, 2f);
 
-    /// <summary>The push of a level: strong enough that a well-timed push passes a coasting rival, rising a
-    /// little with the longer tracks.</summary>
+    /// <summary>The push of a level: on the first levels strong enough that a well-timed push plainly pays;
+    /// it eases along the table, so a late level's player gains less on each push and a rival pushed wild on
+    /// a hazard track is thrown off less often.</summary>
     public static float PushForceOf(int level) => 520f - (level - 1) * 2f;
 
     /// <summary>How far a rival's preset leans from its level's difficulty: the field spreads from calmer to

@@ -5,8 +5,8 @@ namespace Game.Content;
 
 /// <summary>
 /// Race timing, stamina and opponent presets. A full gauge gives 2.5 s of push and refills in a little over
-/// 3 s, so holding the run button all race is never the best plan. The easy rivals stay close but beatable;
-/// the custom profile is the tougher field of the looped levels.
+/// 3 s, so holding the run button all race is never the best plan. The level table blends the easy and the
+/// tough rivals along the levels; the custom profile is the loop field.
 /// </summary>
 internal static class RacePresetsContent
 {
@@ -26,8 +26,9 @@ internal static class RacePresetsContent
     public static readonly BallStaminaConfig EnduranceStamina = new(amount: 120f, accelerationAvailabilityAmount: 20f, restoreValue: 34f, spendValue: 38f);
 
     /// <summary>
-    /// The first levels' rivals: they hang far back before the rubber band pulls them in, stay only a little
-    /// ahead, and answer the player's last push late, so a player who pushes well wins them.
+    /// The first levels' rivals: they open late and briefly, let the player get a few metres clear before the
+    /// rubber band pulls them back in, and never push to keep a lead, so a player who pushes well wins them.
+    /// A finish delay longer than the last straight takes means they hardly ever sprint for the line.
     /// </summary>
     public static readonly BallAIConfig EasyRivals = new()
     {
@@ -37,12 +38,15 @@ internal static class RacePresetsContent
         advanceDistance = new Vector2(-3f, -1f),
         fakeAccelerationDelay = new Vector2(1.8f, 3.8f),
         fakeAccelerationDuration = new Vector2(0.3f, 0.8f),
-        finishAccelerationDelay = new Vector2(1.0f, 2.5f),
+        finishAccelerationDelay = new Vector2(1f, 2.5f),
     };
 
     /// <summary>
-    /// Level 30's rivals and the loop field's: they keep close behind, build a lead of their own and sprint
-    /// at once when the player nears the line. A player who wastes the gauge or falls does not win.
+    /// The boldest rivals of level 30: they open at once and long, sit on the player's heels and pounce when it
+    /// eases off or stalls in a hazard, and sprint a second or so after the player reaches the last straight,
+    /// in time only when on its heels. Like every rival they never push to defend a lead: one that surges
+    /// ahead coasts, and a player who pushes well passes it back. Rivals that defended a lead held it to the
+    /// line, so races were settled early and the lead seldom changed hands.
     /// </summary>
     public static readonly BallAIConfig ToughRivals = new()
     {
