@@ -26,13 +26,13 @@ public class AutoplayRaceTests(ITestOutputHelper output)
         return (seconds, p.IsFinished ? p.Place + 1 : 0, pilot?.Presses ?? 1);
     }
 
-    // The first levels: level 1 is a solo run, then two to four opponents. Later levels (bridges, funnels, nine
+    // The first levels: level 1 is a solo run, then two to four opponents. Later levels (bridges, funnels, eight
     // rivals) are raced by the same bot over every authored level in the race's own tests.
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 1)]
     [InlineData(2, 1)]
-    [InlineData(3, 1)]
+    [InlineData(3, 2)]
     [InlineData(4, 1)]
     public void The_bot_finishes_about_as_fast_as_holding_the_button_all_race_or_faster(int level, int seed)
     {

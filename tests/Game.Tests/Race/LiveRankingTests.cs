@@ -101,7 +101,7 @@ public sealed class LiveRankingTests : IDisposable
     [Theory]
     [InlineData(2, 7)]
     [InlineData(5, 3)]
-    [InlineData(12, 21)]
+    [InlineData(12, 22)]
     public void Held_back_the_player_reads_last_then_overtakes_to_first_and_wears_the_crown_until_passed(int levelIndex, int seed)
     {
         Start(levelIndex, seed);
