@@ -31,7 +31,7 @@ internal static class LevelDesigns
         new[] { Straight(16, -10), Curve(35, 24), Passive(16), GravelTurn(-50, 22), Straight(14), Bridge(20, 3.57f), Straight(12, -11), Jump(2.5f, 3), Booster(12), GravelTurn(40, 24), Finish() },
         // 16-20: everything at once.
         new[] { Straight(16, -9), Curve(-35, 24), Booster(12), GravelTurn(45, 22), Gate(14), Straight(8, -8), Funnel(), Straight(10, -11), GravelTurn(-40, 25), Straight(20), Bridge(18, 3.56f), Booster(12), GravelTurn(30, 26), Finish() },
-        new[] { Straight(18, -10), Curve(40, 24, 14), Straight(12, -12), Jump(2.5f, 4), GravelTurn(-50, 22), Passive(16), GravelTurn(45, 22), Booster(14), GravelTurn(-35, 24), Straight(12), Finish() },
+        new[] { Straight(18, -10), Curve(40, 24, 14), Straight(12, -12), Jump(2.5f, 4), GravelTurn(-50, 22), Passive(16), GravelTurn(45, 22), Booster(14), Curve(-35, 24), Straight(12), Finish() },
         new[] { Straight(16, -9), Curve(-30, 26), Gate(14), Curve(45, 22, 14), Straight(14), Bridge(20, 3.53f), Straight(10, -8), Funnel(), Straight(10, -11), Booster(12, -10), GravelTurn(-40, 24), Straight(12), Finish() },
         new[] { Straight(16, -10), Curve(35, 24), Booster(12), GravelTurn(-55, 22), Straight(12, -12), Jump(2.5f, 4), GravelTurn(50, 22), Gate(14), Curve(-35, 24), Passive(14), Booster(12), Finish() },
         new[] { Straight(18, -9), Curve(-40, 24, 14), Straight(14), Bridge(20, 3.5f), Straight(10, -8), Funnel(), Straight(10, -11), GravelTurn(45, 22), Booster(12), GravelTurn(-45, 22), Straight(12, -10), Jump(2f, 2), Straight(8), Curve(30, 26), Finish() },
