@@ -13,9 +13,9 @@ namespace Game.Content.Levels;
 internal static class LevelTableContent
 {
     public const int StartLoopLevel = 10;
-    public const int LoopOpponents = 6;
+    public const int LoopOpponents = 5;
 
-    static readonly int[] s_opponents = { 0, 2, 2, 3, 3, 4, 4, 4, 5, 5, 5, 5, 5, 6, 6, 6, 6, 6, 7, 7, 7, 7, 8, 8, 8, 8, 8, 8, 8, 8 };
+    static readonly int[] s_opponents = { 0, 2, 2, 3, 3, 4, 4, 4, 5, 5, 5, 5, 5, 6, 6, 6, 6, 6, 6, 6, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7 };
 
     /// <summary>How tough a level's rivals are, 0 (the easy field) to 1 (the tough preset): flat over the first
     /// levels, then rising gently to level 30.</summary>
