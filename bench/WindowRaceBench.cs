@@ -26,11 +26,23 @@ public sealed class WindowRaceBench : IBenchmark
 
     public int Run(string[] args)
     {
+        if (args.Length >= 3 && args[0] == "memory-child") return WindowMemory.Child(args[1], args[2]);
         if (!DisplayCheck.HasDisplay())
         {
             Console.WriteLine("window-race skipped: no display (run under xvfb-run -a)");
             return 0;
         }
+        if (!args.Contains("memory"))
+        {
+            int code = Timing(args);
+            if (code != 0 || args.Contains("timing")) return code;
+        }
+        WindowMemory.Compare();
+        return 0;
+    }
+
+    int Timing(string[] args)
+    {
         string data = Path.Combine(Path.GetTempPath(), "bench-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         var backend = new RaylibBackend(audio: false);
@@ -88,6 +100,7 @@ public sealed class WindowRaceBench : IBenchmark
             var gc = GC.GetGCMemoryInfo();
             Console.WriteLine($"window-race memory peak_rss_mb={ProcStatusMb("VmHWM"):0} rss_mb={ProcStatusMb("VmRSS"):0} gc_heap_mb={gc.HeapSizeBytes / 1048576.0:0} " +
                 $"gc_committed_mb={gc.TotalCommittedBytes / 1048576.0:0} textures={backend.Textures.Count} meshes={backend.Scene3D.CachedMeshes}");
+            if (args.Contains("smaps")) MemoryMap.Print("window-race map");
             Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} capped_fps={fps:0.0}");
             loop.Quit();
             return 0;
