@@ -79,6 +79,7 @@ static class WindowMemory
             int code = GameLauncher.Run(options, Console.Error, Environment.GetEnvironmentVariable, f =>
             {
                 if (f % 30 == 0) peak.Sample();
+                if (trace && f % 600 == 0) Console.WriteLine($"frame {f} live_mb={GC.GetTotalMemory(true) / 1048576.0:0} after a full collection");
                 if (trace && f % 150 == 0)
                     Console.WriteLine($"frame {f} rss_mb={WindowRaceBench.ProcStatusMb("VmRSS"):0} gc_heap_mb={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} gc_total_mb={GC.GetTotalMemory(false) / 1048576.0:0} allocated_mb={GC.GetTotalAllocatedBytes() / 1048576.0:0}");
             });

@@ -87,12 +87,28 @@ public sealed class WindowRaceBench : IBenchmark
                 }
             }
 
+            // The 60 cap: the game's frames, then the same frame's meshes by raylib with raylib's own cap.
             Application.TargetFrameRate = 60;
             for (int i = 0; i < 30; i++) loop.Tick();
-            var capped = Stopwatch.StartNew();
             const int cappedFrames = 300;
-            for (int i = 0; i < cappedFrames; i++) loop.Tick();
+            var cappedMs = new List<double>();
+            var capped = Stopwatch.StartNew();
+            for (int i = 0; i < cappedFrames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                loop.Tick();
+                cappedMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
             double fps = cappedFrames / capped.Elapsed.TotalSeconds;
+            var rawScene = RawScene.Capture(backend, loop.RenderFrame);
+            Raylib.SetTargetFPS(60);
+            var rawCapped = Stopwatch.StartNew();
+            for (int i = 0; i < cappedFrames; i++) rawScene.DrawFrame();
+            double rawFps = cappedFrames / rawCapped.Elapsed.TotalSeconds;
+            Raylib.SetTargetFPS(0);
+            cappedMs.Sort();
+            Console.WriteLine($"window-race capped game_fps={fps:0.0} raw_fps={rawFps:0.0} frame_ms_p50={cappedMs[cappedFrames / 2]:0.0} " +
+                $"p90={cappedMs[cappedFrames * 9 / 10]:0.0} p99={cappedMs[cappedFrames * 99 / 100]:0.0} over_20ms={cappedMs.Count(m => m > 20)}");
 
             double g = Stats.Median(game), r = Stats.Median(raw);
             Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} " +
@@ -100,6 +116,11 @@ public sealed class WindowRaceBench : IBenchmark
             var gc = GC.GetGCMemoryInfo();
             Console.WriteLine($"window-race memory peak_rss_mb={ProcStatusMb("VmHWM"):0} rss_mb={ProcStatusMb("VmRSS"):0} gc_heap_mb={gc.HeapSizeBytes / 1048576.0:0} " +
                 $"gc_committed_mb={gc.TotalCommittedBytes / 1048576.0:0} textures={backend.Textures.Count} meshes={backend.Scene3D.CachedMeshes}");
+            var sizes = backend.Textures.Sizes();
+            long texels = 0;
+            foreach (var (w, h, _) in sizes) texels += (long)w * h;
+            Console.WriteLine($"window-race textures mb={texels * 4 / 1048576.0:0.0} largest={string.Join(' ', sizes.Take(8).Select(t => $"{t.Width}x{t.Height}{(t.IsTarget ? "rt" : "")}"))} " +
+                $"mesh_vertices={backend.Scene3D.Meshes.VertexTotal}");
             if (args.Contains("smaps")) MemoryMap.Print("window-race map");
             Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} capped_fps={fps:0.0}");
             loop.Quit();
