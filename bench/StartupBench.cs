@@ -95,8 +95,9 @@ public sealed class StartupBench : IBenchmark
         string data = Path.Combine(Path.GetTempPath(), "bench-startup-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new LaunchOptions { Frames = 1, Headless = mode == "headless", DataDirectory = data };
-            return GameLauncher.Run(options, Console.Error, Environment.GetEnvironmentVariable, _ =>
+            // Started the way the executable starts: its command line, its background preparation.
+            string[] args = mode == "headless" ? ["--headless", "--frames", "1", "--data-dir", data] : ["--frames", "1", "--data-dir", data];
+            return DownhillRivals.App.Program.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, _ =>
             {
                 Console.Out.WriteLine(Presented);
                 Console.Out.Flush();

@@ -72,6 +72,21 @@ public static class GameCommandLine
         }
     }
 
+    /// <summary>
+    /// Whether these arguments will most likely run the game in a window, judged without parsing them: none asks
+    /// for headless, help or the version, and none is a response file that could. The launcher then opens the
+    /// window while the arguments are parsed; a wrong guess costs only a window opened and closed again.
+    /// </summary>
+    public static bool MayOpenWindow(IReadOnlyList<string> args)
+    {
+        foreach (string a in args)
+        {
+            if (a.StartsWith("--headless", StringComparison.Ordinal) || a.StartsWith('@')) return false;
+            if (a is "-h" or "-?" or "/?" or "/h" or "--help" or "--version") return false;
+        }
+        return true;
+    }
+
     /// <summary>Parses the arguments; help and usage errors are written to the given writers.</summary>
     public static CommandLineOutcome Parse(string[] args, TextWriter output, TextWriter error)
     {

@@ -19,21 +19,45 @@ public static class GameLauncher
 
     /// <summary>
     /// Starts, on workers, the start-up work that depends on nothing the command line or the window decides: the UI
-    /// atlas, the fonts, and the first read of the SDK's settings (which readies the JSON reader). They run while the
-    /// command line is read and the window opens, and the first frame finds them done.
+    /// atlas, the fonts, the first read of the SDK's settings (which readies the JSON reader) and, when a window is
+    /// coming, the loading of the window and GL libraries. They run while the command line is read and the window
+    /// opens, and the first frame finds them done.
     /// </summary>
-    public static void PrepareInBackground()
+    public static void PrepareInBackground(bool window)
     {
+        if (window) RaylibBackend.PrepareInBackground();
         Engine.UI.UiSprites.Prepare();
         Engine.Text.Font.Prepare();
         ThreadPool.QueueUserWorkItem(static _ => DownhillRivals.Sdk.StandInSettings.LoadAuthored());
     }
 
-    /// <summary>Runs the game and returns the process exit code; <paramref name="afterFrame"/> hears each presented frame's number.</summary>
-    public static int Run(LaunchOptions options, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null)
+    /// <summary>
+    /// Opens the game's window ahead of the log and the engine, with no sound yet (the log must be open to
+    /// report a missing device); null when it fails, and <see cref="Run"/> then tries again and logs why.
+    /// </summary>
+    public static RaylibBackend? TryOpenWindow()
     {
-        using var quitSignals = new QuitSignals();
-        if (!options.Headless && !DisplayCheck.HasDisplay(environment))
+        try
+        {
+            return new RaylibBackend(audio: false, title: Product.Identify(new EngineOptions()).ProductName);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Runs the game and returns the process exit code; <paramref name="afterFrame"/> hears each presented frame's
+    /// number. The caller may have registered the quit signals and opened the window already (it is used and
+    /// disposed here).
+    /// </summary>
+    public static int Run(LaunchOptions options, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null,
+        QuitSignals? signals = null, RaylibBackend? window = null)
+    {
+        using var ownSignals = signals is null ? new QuitSignals() : null;
+        var quitSignals = signals ?? ownSignals!;
+        if (window is null && !options.Headless && !DisplayCheck.HasDisplay(environment))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
@@ -47,16 +71,19 @@ public static class GameLauncher
         var wasConsoleLevel = Log.ConsoleLevel;
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         Log.OpenFile(Path.Combine(engineOptions.DataDirectory, "logs", "game.log"));
+        StartupTimeline.Mark("log");
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(title: engineOptions.ProductName);
+            if (window is not null) window.OpenAudio();
+            backend = options.Headless ? new HeadlessBackend() : window ?? new RaylibBackend(title: engineOptions.ProductName);
             // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
             if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
             if (options.AudioOutPath is not null) backend = new AudioCaptureBackend(backend, options.AudioOutPath);
         }
         catch (InvalidOperationException e)
         {
+            window?.Dispose();
             Log.Error(e.Message);
             Log.CloseFile();
             Log.ToConsole = wasEchoing;
@@ -69,8 +96,10 @@ public static class GameLauncher
         {
             long launchStart = System.Diagnostics.Stopwatch.GetTimestamp();
             var loop = EngineRuntime.Start(backend, engineOptions);
+            StartupTimeline.Mark("engine");
             Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
             GameComposition.Launch();
+            StartupTimeline.Mark("launch");
             DownhillRivals.DevTools.Autoplay.Autoplay.InstallWhenAsked();
             // A headless capture is repeatable only when no clip is still being made when it is first played.
             if (options.AudioOutPath is not null && options.Headless)
@@ -118,9 +147,14 @@ public static class GameLauncher
     static void LogFirstFrame(EngineLoop loop, double launchMs)
     {
         var p = loop.Profiler;
+        double sinceMain = StartupTimeline.ElapsedMs;
+        string marks = StartupTimeline.Finish();
         double age = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info($"First frame presented {age:0} ms after the process started; engine start and launch {launchMs:0} ms, the frame {p.FrameMs:0.0} ms " +
-            $"(update {p.PhaseMs(ProfilePhase.Update):0.0}, physics {p.PhaseMs(ProfilePhase.Physics):0.0}, layout {p.PhaseMs(ProfilePhase.Layout):0.0}, draw {p.PhaseMs(ProfilePhase.Draw):0.0}).");
+            $"(update {p.PhaseMs(ProfilePhase.Update):0.0}, physics {p.PhaseMs(ProfilePhase.Physics):0.0}, layout {p.PhaseMs(ProfilePhase.Layout):0.0}, draw {p.PhaseMs(ProfilePhase.Draw):0.0}); " +
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms " +
+            $"({System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms of it on this thread); " +
+            $"the runtime took {age - sinceMain:0} ms before Main, then ms since Main: {marks}, frame {sinceMain:0}.");
     }
 
     /// <summary>Ticks until quit, interruption or the frame limit; a frame that throws is logged and the next one runs.</summary>

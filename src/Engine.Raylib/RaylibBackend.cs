@@ -18,6 +18,9 @@ public sealed class RaylibBackend : IBackend
     public const string DefaultTitle = "Game";
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
+    /// <summary>Starts loading the window and GL libraries on a worker, so the window opens sooner (Linux).</summary>
+    public static void PrepareInBackground() => GlLibraryPin.LoadInBackground();
+
     readonly RaylibInput _input = new();
     readonly TextureCache _textures = new();
     readonly UiRenderer _ui;
@@ -26,7 +29,7 @@ public sealed class RaylibBackend : IBackend
     readonly FramePacer _pacer = new(Raylib.GetTime, Thread.Sleep);
     RenderFrame? _lastFrame;
     double _lastTime;
-    bool _disposed;
+    bool _audioOpened, _disposed;
 
     /// <summary>Opens the window. Ask <see cref="DisplayCheck.HasDisplay()"/> first: with no display this would crash.</summary>
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, bool audio = true, string title = DefaultTitle)
@@ -34,13 +37,27 @@ public sealed class RaylibBackend : IBackend
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
 
         OpenWindow(width, height, title);
+        StartupTimeline.Mark("window");
         BuiltInFont.Install();
         SizeForScreen(width, height);
 
         _ui = new UiRenderer(_textures);
         _scene3D = new Scene3DRenderer(_textures);
-        if (audio) _audio.Open();
+        StartupTimeline.Mark("renderers");
+        if (audio) OpenAudio();
         _lastTime = Raylib.GetTime();
+    }
+
+    /// <summary>
+    /// Opens the sound device (once; the constructor does it unless told not to). A launcher that opens the
+    /// window before its log calls this once the log is open, so a missing device is reported there.
+    /// </summary>
+    public void OpenAudio()
+    {
+        if (_audioOpened) return;
+        _audioOpened = true;
+        _audio.Open();
+        StartupTimeline.Mark("audio");
     }
 
     public string Name => "raylib";
@@ -206,6 +223,7 @@ public sealed class RaylibBackend : IBackend
     static void OpenWindow(int width, int height, string title)
     {
         GlLibraryPin.KeepLoaded();
+        StartupTimeline.Mark("GL libraries");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         for (int attempt = 1; ; attempt++)
         {

@@ -21,7 +21,12 @@ public sealed partial class Font
     }
 
     /// <summary>Finds and reads the default faces on a worker now, so they are ready when the first text is measured.</summary>
-    public static void Prepare() => new Thread(static () => { _ = Default; _ = DefaultBold; }) { IsBackground = true, Name = "Fonts" }.Start();
+    public static void Prepare() => new Thread(static () =>
+    {
+        _ = Default;
+        _ = DefaultBold;
+        StartupTimeline.Mark("fonts");
+    }) { IsBackground = true, Name = "Fonts" }.Start();
 
     /// <summary>The regular face found on this machine, or the fallback when there is none.</summary>
     public static Font Default

@@ -101,4 +101,25 @@ public class CommandLineTests
         foreach (var option in new[] { "--frames <N>", "--screenshot <FILE>", "--headless", "--data-dir <DIR>", "--dev", "--help" })
             Assert.Contains(option, output);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--frames", "120", "--screenshot", "shot.png")]
+    [InlineData(true, "--autoplay", "--seed", "7", "--data-dir", "d")]
+    [InlineData(true, "--frames", "abc")] // a usage error: the window is opened and closed again
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--frames", "3", "--headless")]
+    [InlineData(false, "--headless=true")]
+    [InlineData(false, "--headless:true")]
+    [InlineData(false, "--help")]
+    [InlineData(false, "-h")]
+    [InlineData(false, "-?")]
+    [InlineData(false, "--version")]
+    [InlineData(false, "@options.rsp")] // a response file may ask for anything
+    public void The_window_opens_early_only_for_arguments_that_run_in_one(bool expected, params string[] args)
+    {
+        Assert.Equal(expected, GameCommandLine.MayOpenWindow(args));
+        // Whatever asks for no window also parses as no windowed run.
+        if (!expected && args[0] != "@options.rsp") Assert.False(Parse(args).Outcome.Options is { Headless: false });
+    }
 }

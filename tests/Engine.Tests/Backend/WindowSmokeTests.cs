@@ -78,6 +78,29 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_usage_error_closes_the_window_opened_while_the_command_line_was_read_and_the_next_run_still_draws()
+    {
+        // The window opens before the arguments are parsed; a wrong one must still end with the usage message,
+        // before any log or engine, and leave the process able to open the next window.
+        var error = new StringWriter();
+        int code = Program.Run(new[] { "--frames", "abc", "--data-dir", _dir }, TextWriter.Null, error, Environment.GetEnvironmentVariable);
+        Assert.Equal(GameCommandLine.UsageError, code);
+        Assert.Contains("--frames needs a whole number of 1 or more, not 'abc'", error.ToString());
+        Assert.False(Directory.Exists(Path.Combine(_dir, "logs")));
+        Assert.False(EngineRuntime.IsRunning);
+
+        string png = Path.Combine(_dir, "next.png");
+        Assert.Equal(0, Program.Run(new[] { "--frames", "3", "--screenshot", png, "--data-dir", _dir }, TextWriter.Null, TextWriter.Null, Environment.GetEnvironmentVariable));
+        using var shot = new Png(png);
+        shot.AssertColor(270, 3, 16, 26, 54, "top of the dawn sky");
+        string log = File.ReadAllText(Path.Combine(_dir, "logs", "game.log"));
+        // The sound device opens once the log is open, so a missing device is reported in it.
+        string first = log.Split('\n').Single(l => l.Contains("First frame presented"));
+        int logged = first.IndexOf(" log ", StringComparison.Ordinal), audio = first.IndexOf(" audio ", StringComparison.Ordinal);
+        Assert.True(logged > 0 && audio > logged, first);
+    }
+
+    [DisplayFact]
     public void After_the_start_up_the_splash_is_gone_and_the_log_shows_the_sdk_and_the_remote_merge()
     {
         File.WriteAllText(Path.Combine(_dir, "remote-config.json"), "{\"_startingMoney\": 300}");

@@ -30,7 +30,13 @@ public static class UiSprites
     {
         get
         {
-            lock (s_gate) return s_atlas ??= Build();
+            lock (s_gate)
+            {
+                if (s_atlas is not null) return s_atlas;
+                s_atlas = Build();
+                StartupTimeline.Mark("atlas");
+                return s_atlas;
+            }
         }
     }
 
