@@ -9,12 +9,12 @@ namespace Bench;
 /// </summary>
 public static class MemoryMap
 {
-    public static List<(string Name, long RssKb)> ByMapping()
+    public static List<(string Name, long RssKb)> ByMapping(string smaps = "/proc/self/smaps")
     {
         var totals = new Dictionary<string, long>();
-        if (!File.Exists("/proc/self/smaps")) return new();
+        if (!File.Exists(smaps)) return new();
         string current = "[anon]";
-        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        foreach (var line in File.ReadLines(smaps))
         {
             if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
             {

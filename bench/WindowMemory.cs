@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using DownhillRivals.App;
 using Engine.RaylibBackend;
 using Game.Core;
 using Raylib_cs;
@@ -9,16 +8,16 @@ using TestSupport;
 namespace Bench;
 
 /// <summary>
-/// Peak resident memory of the game's windowed level-30 race played by the bot (the real executable's start-up,
-/// meta screen, race and podium, with sound as the game opens it) against a raylib window of the same size and
-/// flags that draws a comparable scene (as many lit meshes and vertices, a UI texture and text); each in its own
-/// process of this executable, which prints its peak (VmHWM) and where its memory lies at that peak.
+/// Peak resident memory of the game's windowed level-30 race played by the bot (the game's own executable and
+/// runtime settings: start-up, meta screen, race and podium, with sound as the game opens it) against a raylib
+/// window of the same size and flags that draws a comparable scene (as many meshes as the race draws, with more
+/// vertices, through the game's lit shader, a UI texture and text, with the sound device opened), each in a
+/// process of its own watched from here: its peak (VmHWM) and where its memory lay when it was highest.
 /// </summary>
 static class WindowMemory
 {
     public const int GameFrames = 4300; // through the meta screen, the race and the podium
     const int RawFrames = 600, RawMeshes = 110, RawVerticesPerMesh = 900;
-    const string PeakLine = "peak_rss_kb=";
 
     /// <summary>Runs both children, game first, and prints their peaks and the ratio.</summary>
     public static void Compare()
@@ -49,80 +48,79 @@ static class WindowMemory
         driver.Quit();
     }
 
+    /// <summary>
+    /// Runs a child and watches it from here: its peak (VmHWM, read until it exits) and the memory map of the moment
+    /// its resident size was highest. The game is its own executable (with its own runtime settings), the raw window
+    /// a child of this one.
+    /// </summary>
     static double RunChild(string mode, string data)
     {
-        var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(WindowMemory).Assembly.Location);
-        foreach (var a in new[] { "window-race", "memory-child", mode, data }) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var errors = p.StandardError.ReadToEndAsync(); // the sound library's complaints about a missing device
-        double kb = double.NaN;
-        string? line;
-        while ((line = p.StandardOutput.ReadLine()) is not null)
+        ProcessStartInfo info;
+        string dir = AppContext.BaseDirectory;
+        bool viaDotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet";
+        if (mode == "game")
         {
-            if (line.StartsWith(PeakLine, StringComparison.Ordinal)) kb = double.Parse(line[PeakLine.Length..], System.Globalization.CultureInfo.InvariantCulture);
-            else Console.WriteLine($"window-race {mode} {line}");
+            info = viaDotnet ? new ProcessStartInfo(Environment.ProcessPath!) : new ProcessStartInfo(Path.Combine(dir, "DownhillRivals"));
+            if (viaDotnet) info.ArgumentList.Add(Path.Combine(dir, "DownhillRivals.dll"));
+            foreach (var a in new[] { "--autoplay", "--frames", GameFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data })
+                info.ArgumentList.Add(a);
         }
-        p.WaitForExit();
-        if (double.IsNaN(kb)) throw new InvalidOperationException($"The {mode} child printed no peak (exit {p.ExitCode}): {errors.Result}");
-        return kb;
-    }
-
-    public static int Child(string mode, string data)
-    {
-        var peak = new PeakWatch();
-        bool trace = Environment.GetEnvironmentVariable("MEMORY_TRACE") == "1";
-        if (mode == "raw") RawWindow(peak);
         else
         {
-            var options = new LaunchOptions { Frames = GameFrames, Autoplay = true, DataDirectory = data };
-            int code = GameLauncher.Run(options, Console.Error, Environment.GetEnvironmentVariable, f =>
-            {
-                if (f % 30 == 0) peak.Sample();
-                if (trace && f % 600 == 0) Console.WriteLine($"frame {f} live_mb={GC.GetTotalMemory(true) / 1048576.0:0} after a full collection");
-                if (trace && f % 150 == 0)
-                    Console.WriteLine($"frame {f} rss_mb={WindowRaceBench.ProcStatusMb("VmRSS"):0} gc_heap_mb={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} gc_total_mb={GC.GetTotalMemory(false) / 1048576.0:0} allocated_mb={GC.GetTotalAllocatedBytes() / 1048576.0:0}");
-            });
-            if (code != 0) return code;
+            info = new ProcessStartInfo(Environment.ProcessPath!);
+            if (viaDotnet) info.ArgumentList.Add(typeof(WindowMemory).Assembly.Location);
+            foreach (var a in new[] { "window-race", "memory-child", mode }) info.ArgumentList.Add(a);
         }
-        peak.Report();
-        Console.WriteLine(PeakLine + WindowRaceBench.ProcStatusMb("VmHWM") * 1024);
+        info.RedirectStandardOutput = info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync(); // the sound library's complaints about a missing device
+        string status = $"/proc/{p.Id}/status", smaps = $"/proc/{p.Id}/smaps";
+        double peakKb = 0, highestRss = 0;
+        var map = new List<(string Name, long RssKb)>();
+        while (!p.WaitForExit(100))
+        {
+            try
+            {
+                double rss = StatusKb(status, "VmRSS");
+                peakKb = Math.Max(peakKb, StatusKb(status, "VmHWM"));
+                if (rss < highestRss + 2048) continue;
+                highestRss = rss;
+                map = MemoryMap.ByMapping(smaps);
+            }
+            catch (IOException) { } // it has just exited
+        }
+        if (p.ExitCode != 0 || peakKb == 0)
+            throw new InvalidOperationException($"The {mode} child failed (exit {p.ExitCode}): {output.Result} {errors.Result}");
+        Console.WriteLine($"window-race {mode} at its highest: rss_mb={highestRss / 1024:0}");
+        long rest = 0;
+        foreach (var (name, kb) in map)
+        {
+            if (kb >= 1024) Console.WriteLine($"window-race {mode}   {kb / 1024.0,7:0.0} MB  {name}");
+            else rest += kb;
+        }
+        Console.WriteLine($"window-race {mode}   {rest / 1024.0,7:0.0} MB  (smaller maps)");
+        return peakKb;
+    }
+
+    static double StatusKb(string path, string key)
+    {
+        foreach (var line in File.ReadLines(path))
+            if (line.StartsWith(key + ":", StringComparison.Ordinal))
+                return double.Parse(line[(key.Length + 1)..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         return 0;
     }
 
-    /// <summary>Keeps the memory map of the moment the resident size was highest.</summary>
-    sealed class PeakWatch
+    public static int Child(string mode)
     {
-        double _rssMb;
-        List<(string Name, long RssKb)> _map = new();
-        long _gcHeap, _gcCommitted;
-
-        public void Sample()
-        {
-            double rss = WindowRaceBench.ProcStatusMb("VmRSS");
-            if (rss < _rssMb + 2) return;
-            _rssMb = rss;
-            _map = MemoryMap.ByMapping();
-            var gc = GC.GetGCMemoryInfo();
-            _gcHeap = gc.HeapSizeBytes;
-            _gcCommitted = gc.TotalCommittedBytes;
-        }
-
-        public void Report()
-        {
-            Console.WriteLine($"at the highest sample: rss_mb={_rssMb:0} gc_heap_mb={_gcHeap / 1048576.0:0} gc_committed_mb={_gcCommitted / 1048576.0:0} threads={Process.GetCurrentProcess().Threads.Count}");
-            long rest = 0;
-            foreach (var (name, kb) in _map)
-            {
-                if (kb >= 1024) Console.WriteLine($"  {kb / 1024.0,7:0.0} MB  {name}");
-                else rest += kb;
-            }
-            Console.WriteLine($"  {rest / 1024.0,7:0.0} MB  (smaller maps)");
-        }
+        if (mode != "raw") return 2;
+        RawWindow();
+        return 0;
     }
 
     /// <summary>The same window drawing lit spheres (with the game's lit shader), a UI texture and a line of text.</summary>
-    static unsafe void RawWindow(PeakWatch peak)
+    static unsafe void RawWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -150,7 +148,6 @@ static class WindowMemory
             Raylib.DrawTexturePro(uiTexture, new Rectangle(0, 0, 1024, 1024), new Rectangle(20, 20, 200, 200), Vector2.Zero, 0, Color.White);
             Raylib.DrawText("raw scene " + (f % 100), 20, 240, 40, Color.Black);
             Raylib.EndDrawing();
-            if (f % 30 == 0) peak.Sample();
         }
         foreach (var m in meshes) Raylib.UnloadMesh(m);
         Raylib.UnloadTexture(uiTexture);

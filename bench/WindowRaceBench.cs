@@ -26,7 +26,7 @@ public sealed class WindowRaceBench : IBenchmark
 
     public int Run(string[] args)
     {
-        if (args.Length >= 3 && args[0] == "memory-child") return WindowMemory.Child(args[1], args[2]);
+        if (args.Length >= 2 && args[0] == "memory-child") return WindowMemory.Child(args[1]);
         if (!DisplayCheck.HasDisplay())
         {
             Console.WriteLine("window-race skipped: no display (run under xvfb-run -a)");
@@ -66,6 +66,8 @@ public sealed class WindowRaceBench : IBenchmark
             var raw = new List<double>();
             var ui = new List<double>();
             var bytes = new List<double>();
+            var phases = new List<double>[(int)ProfilePhase.Count];
+            for (int p = 0; p < phases.Length; p++) phases[p] = new List<double>();
             int items = 0;
             for (int b = 0; b < Blocks; b++)
             {
@@ -76,6 +78,7 @@ public sealed class WindowRaceBench : IBenchmark
                     game.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     bytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
                     ui.Add(backend.LastUiMs);
+                    for (int p = 0; p < phases.Length; p++) phases[p].Add(loop.Profiler.PhaseMs((ProfilePhase)p));
                 }
                 var scene = RawScene.Capture(backend, loop.RenderFrame);
                 items = scene.Count;
@@ -113,6 +116,8 @@ public sealed class WindowRaceBench : IBenchmark
             double g = Stats.Median(game), r = Stats.Median(raw);
             Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} " +
                 $"bytes_per_frame={Stats.Median(bytes):0} capped_fps={fps:0.0} items={items} frames={game.Count}");
+            // Where the uncapped frame goes (draw includes the swap, where the software GL finishes the frame).
+            Console.WriteLine("window-race phases " + string.Join(' ', Enumerable.Range(0, phases.Length).Select(p => $"{((ProfilePhase)p).ToString().ToLowerInvariant()}_ms={Stats.Median(phases[p]):0.00}")));
             var gc = GC.GetGCMemoryInfo();
             Console.WriteLine($"window-race memory peak_rss_mb={ProcStatusMb("VmHWM"):0} rss_mb={ProcStatusMb("VmRSS"):0} gc_heap_mb={gc.HeapSizeBytes / 1048576.0:0} " +
                 $"gc_committed_mb={gc.TotalCommittedBytes / 1048576.0:0} textures={backend.Textures.Count} meshes={backend.Scene3D.CachedMeshes}");
