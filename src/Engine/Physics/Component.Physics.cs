@@ -9,6 +9,9 @@ namespace Engine;
 /// </summary>
 public abstract partial class Component
 {
+    /// <summary>Which stay messages this component's type overrides, looked up once per component (0: not yet).</summary>
+    internal byte _stayHears;
+
     /// <summary>The first physics step in which <paramref name="other"/> overlaps a trigger volume (this or the other).</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 

@@ -52,10 +52,14 @@ internal sealed class ContactTracker
     {
         public ulong Key1, Key2;
         public bool Begins;
-        public PhysicsEvent Enter;
+        public Collider? A, B;
+        /// <summary>Index of the enter message in <see cref="_enters"/>, or -1 when the pair already touched.</summary>
+        public int Enter;
     }
 
     readonly List<Change> _changes = new();
+    // Kept apart from the changes, so the sort moves small records; most begins carry none (see Begin).
+    readonly List<PhysicsEvent> _enters = new();
     bool _deferring;
     static readonly Comparison<Change> s_byKey = static (x, y) =>
         x.Begins != y.Begins ? (x.Begins ? -1 : 1) : x.Key1 != y.Key1 ? x.Key1.CompareTo(y.Key1) : x.Key2.CompareTo(y.Key2);
@@ -67,31 +71,49 @@ internal sealed class ContactTracker
     {
         _deferring = false;
         if (_changes.Count == 0) return;
-        CollectionsMarshal.AsSpan(_changes).Sort(s_byKey);
-        for (int i = 0; i < _changes.Count; i++)
+        var changes = CollectionsMarshal.AsSpan(_changes);
+        changes.Sort(s_byKey);
+        var enters = CollectionsMarshal.AsSpan(_enters);
+        for (int i = 0; i < changes.Length; i++)
         {
-            var ch = _changes[i];
-            if (ch.Begins) ApplyBegin(ch.Key1, ch.Key2, ref ch.Enter);
-            else ApplyEnd(ch.Key1, ch.Key2);
+            ref var ch = ref changes[i];
+            if (!ch.Begins) ApplyEnd(ch.Key1, ch.Key2, ch.A, ch.B);
+            else if (ch.Enter >= 0) ApplyBegin(ch.Key1, ch.Key2, ch.A, ch.B, ref enters[ch.Enter]);
+            else ApplyBegin(ch.Key1, ch.Key2, ch.A, ch.B, ref _noEnter);
         }
         _changes.Clear();
+        _enters.Clear();
     }
+
+    PhysicsEvent _noEnter;
 
     void Begin(Arbiter arb)
     {
-        ref var data = ref arb.Handle.Data;
-        var key = data.Key;
-        // The velocities from before the impact is resolved, so they are read now.
-        var ev = EnterOf(arb);
-        if (_deferring) _changes.Add(new Change { Key1 = key.Key1, Key2 = key.Key2, Begins = true, Enter = ev });
-        else ApplyBegin(key.Key1, key.Key2, ref ev);
+        var key = arb.Handle.Data.Key;
+        var a = _system.ColliderOf(key.Key1);
+        var b = _system.ColliderOf(key.Key2);
+        if (!_deferring)
+        {
+            var now = EnterOf(arb);
+            ApplyBegin(key.Key1, key.Key2, a, b, ref now);
+            return;
+        }
+        // Begins are applied before ends, so a pair touching before the step still touches when this one is
+        // applied: its enter message would be dropped, and is not worked out. A ball rolling over a mesh
+        // begins a new triangle every few steps, and nearly all of those are such.
+        int enter = -1;
+        if (a is not null && b is not null && !(_pairs.TryGetValue(KeyOf(a, b), out var pair) && pair.Count > 0))
+        {
+            enter = _enters.Count;
+            // The velocities from before the impact is resolved, so they are read now.
+            _enters.Add(EnterOf(arb));
+        }
+        _changes.Add(new Change { Key1 = key.Key1, Key2 = key.Key2, Begins = true, A = a, B = b, Enter = enter });
     }
 
-    void ApplyBegin(ulong key1, ulong key2, ref PhysicsEvent ev)
+    void ApplyBegin(ulong key1, ulong key2, Collider? a, Collider? b, ref PhysicsEvent ev)
     {
         if (!_arbiters.Add((key1, key2))) return;
-        var a = _system.ColliderOf(key1);
-        var b = _system.ColliderOf(key2);
         if (a is null || b is null) return;
         long pk = KeyOf(a, b);
         if (!_pairs.TryGetValue(pk, out var pair))
@@ -150,15 +172,15 @@ internal sealed class ContactTracker
     void End(Arbiter arb)
     {
         var key = arb.Handle.Data.Key;
-        if (_deferring) _changes.Add(new Change { Key1 = key.Key1, Key2 = key.Key2 });
-        else ApplyEnd(key.Key1, key.Key2);
+        var a = _system.ColliderOf(key.Key1);
+        var b = _system.ColliderOf(key.Key2);
+        if (_deferring) _changes.Add(new Change { Key1 = key.Key1, Key2 = key.Key2, A = a, B = b, Enter = -1 });
+        else ApplyEnd(key.Key1, key.Key2, a, b);
     }
 
-    void ApplyEnd(ulong key1, ulong key2)
+    void ApplyEnd(ulong key1, ulong key2, Collider? a, Collider? b)
     {
         if (!_arbiters.Remove((key1, key2))) return;
-        var a = _system.ColliderOf(key1);
-        var b = _system.ColliderOf(key2);
         if (a is null || b is null) return;
         if (!_pairs.TryGetValue(KeyOf(a, b), out var pair)) return;
         if (--pair.Count > 0) return;
@@ -241,6 +263,7 @@ internal sealed class ContactTracker
     public void Clear()
     {
         _changes.Clear();
+        _enters.Clear();
         _deferring = false;
         _arbiters.Clear();
         _pairs.Clear();

@@ -24,10 +24,15 @@ public sealed class PhysicsSystem : EngineSystem
     readonly ContactTracker _contacts;
     internal ContactTracker Contacts => _contacts;
     readonly Dispatcher _dispatcher = new();
+    readonly BodySweep _sweep = new();
+    internal BodySweep Sweep => _sweep;
+    /// <summary>Scratch list the trigger volumes fill one after another.</summary>
+    internal readonly List<int> TriggerCandidates = new();
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _rayMask;
     int _triggerStamp;
+    int _bodiesVersion;
 
     public PhysicsSystem()
     {
@@ -85,6 +90,7 @@ public sealed class PhysicsSystem : EngineSystem
         body.SetVelocity(rb._velocity);
         body.SetAngularVelocity(rb._angularVelocity);
         _bodies.Add(body);
+        _bodiesVersion++;
         // Colliders already standing as static shapes below this body now move with it.
         _scratchColliders.Clear();
         rb.SceneObject.GetComponentsInChildren(_scratchColliders);
@@ -179,6 +185,7 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _triggers.Count; i++) _triggers[i].Forget(body, Events);
         body.ClearShapeMap();
         list.Remove(body);
+        _bodiesVersion++;
         _world?.Remove(body.Body);
     }
 
@@ -238,6 +245,7 @@ public sealed class PhysicsSystem : EngineSystem
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         _contacts.AddStays(Events);
+        if (_triggers.Count > 0) _sweep.Build(_bodies, _bodiesVersion);
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];

@@ -5,7 +5,8 @@ namespace Engine.Physics;
 /// <summary>
 /// Which components hear "stay": most never override OnCollisionStay or OnTriggerStay, and a stay for every
 /// touching pair every step, offered to every component, cost more than the step's own bookkeeping. Pairs where
-/// neither side has a listening enabled component get no stay message at all.
+/// neither side has a listening enabled component get no stay message at all. A type is inspected once; each
+/// component then keeps its type's answer, so the per-step check reads a byte per component.
 /// </summary>
 internal static class StayListeners
 {
@@ -33,7 +34,12 @@ internal static class StayListeners
         var want = trigger ? Hears.TriggerStay : Hears.CollisionStay;
         var comps = obj._components;
         for (int i = 0; i < comps.Count; i++)
-            if ((Of(comps[i].GetType()) & want) != 0 && comps[i].IsActiveAndEnabled) return true;
+        {
+            var c = comps[i];
+            var hears = (Hears)c._stayHears;
+            if (hears == 0) c._stayHears = (byte)(hears = Of(c.GetType()));
+            if ((hears & want) != 0 && c.IsActiveAndEnabled) return true;
+        }
         return false;
     }
 

@@ -7,8 +7,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A trigger collider. It is not part of the simulation, so it never pushes: after each step it looks for
-/// rigid bodies whose bounds touch its own and tests each exactly against its sphere or box. Each non-static
-/// body is reported once (enter, then stay every step, then exit), sleeping bodies included.
+/// rigid bodies whose bounds touch its own (the candidates of the step's <see cref="BodySweep"/>) and tests each
+/// exactly against its sphere or box. Each non-static body is reported once (enter, then stay every step, then
+/// exit), sleeping bodies included.
 /// </summary>
 internal sealed class TriggerVolume
 {
@@ -16,6 +17,10 @@ internal sealed class TriggerVolume
     List<Entry> _previous = new(16);
     RigidBodyShape? _shape;
     Vector3 _builtScale;
+    int _poseVersion = -1;
+    JVector _pos;
+    JQuaternion _rot;
+    JBoundingBox _box;
     int _stamp;
 
     public TriggerVolume(Collider collider) => Collider = collider;
@@ -32,34 +37,48 @@ internal sealed class TriggerVolume
     public void Update(PhysicsSystem system, List<PhysicsEvent> events)
     {
         var t = Collider.Transform;
-        var scale = WorldPose.Scale(t);
-        if (ShapeDirty || _shape is null || scale != _builtScale)
+        // A volume that did not move (most never do) keeps its pose: under a mirrored level each pose costs a
+        // matrix decomposition. The version grows when this transform or a parent moves.
+        if (ShapeDirty || _shape is null || t.Version != _poseVersion)
         {
-            _shape = ShapeBuilder.BuildTrigger(Collider, scale);
-            _builtScale = scale;
-            ShapeDirty = false;
+            var scale = WorldPose.Scale(t);
+            if (ShapeDirty || _shape is null || scale != _builtScale)
+            {
+                _shape = ShapeBuilder.BuildTrigger(Collider, scale);
+                _builtScale = scale;
+                ShapeDirty = false;
+            }
+            _pos = t.TransformPoint(Collider.Center).ToJ();
+            _rot = WorldPose.Rotation(t).ToJ();
+            _box = Bounds(_shape, _rot, _pos);
+            _poseVersion = t.Version;
         }
-        var pos = t.TransformPoint(Collider.Center).ToJ();
-        var rot = WorldPose.Rotation(t).ToJ();
-        var box = Bounds(_shape, rot, pos);
+        var pos = _pos;
+        var rot = _rot;
+        var box = _box;
 
         _stamp = system.NextTriggerStamp();
         _found.Clear();
         int layer = Collider.SceneObject.Layer;
-        var ownBody = Collider.GetComponentInParent<Rigidbody>()?._body;
-        // Only rigid bodies can be inside; walking them beats asking a tree full of track triangles.
+        // Only rigid bodies can be inside: the step's sweep of them (not a tree full of track triangles) names the
+        // few whose bounds reach this volume.
         var bodies = system.MovingBodies;
-        for (int i = 0; i < bodies.Count; i++)
+        var candidates = system.TriggerCandidates;
+        system.Sweep.Candidates(box, candidates);
+        PhysicsBody? ownBody = null;
+        if (candidates.Count > 0) ownBody = Collider.GetComponentInParent<Rigidbody>()?._body;
+        for (int c = 0; c < candidates.Count; c++)
         {
-            var body = bodies[i];
+            var body = bodies[candidates[c]];
             if (body == ownBody || !system.Layers.Collides(layer, body.Layer)) continue;
             var shapes = body.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                if (shape is TriangleShape || !Overlaps(box, shape.WorldBoundingBox)) continue;
+                if (shape is TriangleShape || !BodySweep.Overlaps(box, shape.WorldBoundingBox)) continue;
                 var rb = body.Body;
-                if (!NarrowPhase.Overlap(_shape, shape, rot, rb.Orientation, pos, rb.Position)) continue;
+                int quick = shape is SphereShape ball ? SphereOverlap(_shape, rot, pos, ball.Radius, rb.Position) : Unsure;
+                if (quick == Outside || (quick == Unsure && !NarrowPhase.Overlap(_shape, shape, rot, rb.Orientation, pos, rb.Position))) continue;
                 var other = system.ColliderOf(shape);
                 if (other is null) continue;
                 body.TriggerStamp = _stamp;
@@ -109,8 +128,32 @@ internal sealed class TriggerVolume
         _previous.Clear();
     }
 
-    static bool Overlaps(in JBoundingBox a, in JBoundingBox b)
-        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+    const int Outside = 0, Inside = 1, Unsure = -1;
+
+    /// <summary>Closer to the volume's surface than this, the library's general test decides.</summary>
+    const float SurfaceBand = 1e-3f;
+
+    /// <summary>
+    /// A ball against a sphere or box volume, from the distance of its centre: the general test costs about half a
+    /// microsecond per ball, this a few nanoseconds. Only a ball clearly inside or outside is decided here; one
+    /// within a millimetre of the surface is left to the general test, so every answer is the one it would give.
+    /// </summary>
+    static int SphereOverlap(RigidBodyShape volume, in JQuaternion rot, in JVector pos, float radius, in JVector ballPos)
+    {
+        var d = (ballPos - pos).ToN();
+        float gap;
+        if (volume is SphereShape sphere) gap = d.Length() - sphere.Radius;
+        else if (volume is BoxShape box)
+        {
+            var local = Vector3.Transform(d, Quaternion.Conjugate(rot.ToN()));
+            var half = box.Size.ToN() * 0.5f;
+            gap = Vector3.Distance(local, Vector3.Clamp(local, -half, half));
+        }
+        else return Unsure;
+        if (gap < radius - SurfaceBand) return Inside;
+        if (gap > radius + SurfaceBand) return Outside;
+        return Unsure;
+    }
 
     static JBoundingBox Bounds(RigidBodyShape shape, in JQuaternion rot, in JVector pos)
     {

@@ -119,4 +119,53 @@ public class ContactTests
         Assert.True(enters >= 1);
         Assert.Equal(enters, exits);
     }
+
+    [Fact]
+    public void A_ball_rolling_over_many_triangles_enters_the_track_once_with_its_first_contact_and_leaves_once()
+    {
+        using var driver = PhysicsScene.Start();
+        var track = PhysicsScene.Track(PhysicsScene.Strip(length: 12, width: 2, cell: 0.5f), name: "Track");
+        var ball = PhysicsScene.Ball(new Vector3(0.1f, 0.6f, -0.5f), name: "Ball");
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        driver.Steps(30);
+        ball.Velocity = new Vector3(0, 0, -8f); // about 40 triangles in 1.5 s, then over the end and down
+
+        driver.Steps(200);
+
+        Assert.True(ball.Transform.Position.Y < -1f, $"the ball left the track's far end: {ball.Transform.Position}");
+        Assert.Equal(new[] { "enter", "exit" }, log.Entries.Select(e => e.kind));
+        var enter = log.Entries[0];
+        Assert.Equal("Track", enter.other);
+        Assert.Equal(1, enter.contacts);
+        Assert.True(Vector3.Dot(enter.normal, Vector3.UnitY) > 0.99f, $"normal {enter.normal}");
+        // Dropped 0.35 m onto it: it closed at about 2.6 m/s.
+        Assert.InRange(Vector3.Dot(enter.normal, enter.relative), 2.2f, 3.0f);
+    }
+
+    sealed class StayCounter : Component
+    {
+        public int Stays;
+        protected internal override void OnCollisionStay(Collision c) => Stays++;
+    }
+
+    [Fact]
+    public void A_stay_listener_added_while_touching_hears_every_step_and_nothing_while_disabled()
+    {
+        using var driver = PhysicsScene.Start();
+        PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        var ball = PhysicsScene.Ball(new Vector3(0, 0.3f, 0), name: "Ball");
+        driver.Steps(20);
+        var counter = ball.SceneObject.AddComponent<StayCounter>();
+
+        driver.Steps(10);
+        Assert.Equal(10, counter.Stays);
+
+        counter.Enabled = false;
+        driver.Steps(10);
+        Assert.Equal(10, counter.Stays);
+
+        counter.Enabled = true;
+        driver.Steps(5);
+        Assert.Equal(15, counter.Stays);
+    }
 }
