@@ -15,8 +15,10 @@ namespace Bench;
 /// <summary>
 /// Level 30 with its ten balls in a real window, uncapped: the game's median frame against the same frame's meshes
 /// (the screen pass's items, with their GPU meshes, transforms and the lit shader) drawn by plain raylib calls in a loop
-/// of its own in the same window, alternating blocks of frames; the UI pass's CPU time (ui_ms), the bytes allocated per
-/// frame, and the frames per second with the game's 60 cap. Skipped with a reason when there is no display.
+/// of its own in the same window, alternating blocks of frames; the UI pass's CPU time (ui_ms), the frame's phases, the
+/// bytes allocated per frame, and the frames per second with the game's 60 cap against raw raylib's own cap. Then the
+/// peak memory of a level-30 race against a raylib window (<see cref="WindowMemory"/>). Skipped with a reason when
+/// there is no display.
 /// </summary>
 public sealed class WindowRaceBench : IBenchmark
 {
