@@ -108,6 +108,10 @@ public class AudioSourceTests
         var given = Tone("given", 0.5f);
         given.Release();
         Assert.True(given.IsReady);
+        track.Pinned = true;
+        track.Release();
+        Assert.True(track.IsReady, "a pinned clip keeps its samples");
+        Assert.Equal(2, made);
     }
 
     [Fact]

@@ -105,13 +105,17 @@ public static class GameAudio
         if (GameAudioLibrary.Instance is { } library) library.Random = new Random(seed);
     }
 
-    /// <summary>Makes every clip on this thread now (a repeatable recording must not wait for worker threads).</summary>
+    /// <summary>Makes every clip on this thread now and keeps them all (a repeatable recording must not wait for worker threads).</summary>
     public static void MakeAllNow()
     {
         var clips = new List<AudioClip>();
         foreach (var (path, _, _) in Effects) if (Clip(path) is { } c) clips.Add(c);
         foreach (var (path, _, _) in Music) if (Clip(path) is { } c) clips.Add(c);
-        foreach (var clip in clips) clip.Warm();
+        foreach (var clip in clips)
+        {
+            clip.Pinned = true;
+            clip.Warm();
+        }
         foreach (var clip in clips)
             while (!clip.IsReady) Thread.Sleep(2);
     }
