@@ -15,8 +15,10 @@ namespace Bench;
 /// <summary>
 /// Level 30 with its ten balls in a real window, uncapped: the game's median frame against the same frame's meshes
 /// (the screen pass's items, with their GPU meshes, transforms and the lit shader) drawn by plain raylib calls in a loop
-/// of its own in the same window, alternating blocks of frames; the UI pass's CPU time (ui_ms), the bytes allocated per
-/// frame, and the frames per second with the game's 60 cap. Skipped with a reason when there is no display.
+/// of its own in the same window, alternating blocks of frames; the UI pass's CPU time (ui_ms), the frame's phases, the
+/// bytes allocated per frame, and the frames per second with the game's 60 cap against raw raylib's own cap. Then the
+/// peak memory of a level-30 race against a raylib window (<see cref="WindowMemory"/>). Skipped with a reason when
+/// there is no display.
 /// </summary>
 public sealed class WindowRaceBench : IBenchmark
 {
@@ -26,11 +28,23 @@ public sealed class WindowRaceBench : IBenchmark
 
     public int Run(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "memory-child") return WindowMemory.Child(args[1]);
         if (!DisplayCheck.HasDisplay())
         {
             Console.WriteLine("window-race skipped: no display (run under xvfb-run -a)");
             return 0;
         }
+        if (!args.Contains("memory"))
+        {
+            int code = Timing(args);
+            if (code != 0 || args.Contains("timing")) return code;
+        }
+        WindowMemory.Compare();
+        return 0;
+    }
+
+    int Timing(string[] args)
+    {
         string data = Path.Combine(Path.GetTempPath(), "bench-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         var backend = new RaylibBackend(audio: false);
@@ -54,6 +68,8 @@ public sealed class WindowRaceBench : IBenchmark
             var raw = new List<double>();
             var ui = new List<double>();
             var bytes = new List<double>();
+            var phases = new List<double>[(int)ProfilePhase.Count];
+            for (int p = 0; p < phases.Length; p++) phases[p] = new List<double>();
             int items = 0;
             for (int b = 0; b < Blocks; b++)
             {
@@ -64,6 +80,7 @@ public sealed class WindowRaceBench : IBenchmark
                     game.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     bytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
                     ui.Add(backend.LastUiMs);
+                    for (int p = 0; p < phases.Length; p++) phases[p].Add(loop.Profiler.PhaseMs((ProfilePhase)p));
                 }
                 var scene = RawScene.Capture(backend, loop.RenderFrame);
                 items = scene.Count;
@@ -75,19 +92,43 @@ public sealed class WindowRaceBench : IBenchmark
                 }
             }
 
+            // The 60 cap: the game's frames, then the same frame's meshes by raylib with raylib's own cap.
             Application.TargetFrameRate = 60;
             for (int i = 0; i < 30; i++) loop.Tick();
-            var capped = Stopwatch.StartNew();
             const int cappedFrames = 300;
-            for (int i = 0; i < cappedFrames; i++) loop.Tick();
+            var cappedMs = new List<double>();
+            var capped = Stopwatch.StartNew();
+            for (int i = 0; i < cappedFrames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                loop.Tick();
+                cappedMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
             double fps = cappedFrames / capped.Elapsed.TotalSeconds;
+            var rawScene = RawScene.Capture(backend, loop.RenderFrame);
+            Raylib.SetTargetFPS(60);
+            var rawCapped = Stopwatch.StartNew();
+            for (int i = 0; i < cappedFrames; i++) rawScene.DrawFrame();
+            double rawFps = cappedFrames / rawCapped.Elapsed.TotalSeconds;
+            Raylib.SetTargetFPS(0);
+            cappedMs.Sort();
+            Console.WriteLine($"window-race capped game_fps={fps:0.0} raw_fps={rawFps:0.0} frame_ms_p50={cappedMs[cappedFrames / 2]:0.0} " +
+                $"p90={cappedMs[cappedFrames * 9 / 10]:0.0} p99={cappedMs[cappedFrames * 99 / 100]:0.0} over_20ms={cappedMs.Count(m => m > 20)}");
 
             double g = Stats.Median(game), r = Stats.Median(raw);
             Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} " +
                 $"bytes_per_frame={Stats.Median(bytes):0} capped_fps={fps:0.0} items={items} frames={game.Count}");
+            // Where the uncapped frame goes (draw includes the swap, where the software GL finishes the frame).
+            Console.WriteLine("window-race phases " + string.Join(' ', Enumerable.Range(0, phases.Length).Select(p => $"{((ProfilePhase)p).ToString().ToLowerInvariant()}_ms={Stats.Median(phases[p]):0.00}")));
             var gc = GC.GetGCMemoryInfo();
             Console.WriteLine($"window-race memory peak_rss_mb={ProcStatusMb("VmHWM"):0} rss_mb={ProcStatusMb("VmRSS"):0} gc_heap_mb={gc.HeapSizeBytes / 1048576.0:0} " +
                 $"gc_committed_mb={gc.TotalCommittedBytes / 1048576.0:0} textures={backend.Textures.Count} meshes={backend.Scene3D.CachedMeshes}");
+            var sizes = backend.Textures.Sizes();
+            long texels = 0;
+            foreach (var (w, h, _) in sizes) texels += (long)w * h;
+            Console.WriteLine($"window-race textures mb={texels * 4 / 1048576.0:0.0} largest={string.Join(' ', sizes.Take(8).Select(t => $"{t.Width}x{t.Height}{(t.IsTarget ? "rt" : "")}"))} " +
+                $"mesh_vertices={backend.Scene3D.Meshes.VertexTotal}");
+            if (args.Contains("smaps")) MemoryMap.Print("window-race map");
             Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} capped_fps={fps:0.0}");
             loop.Quit();
             return 0;

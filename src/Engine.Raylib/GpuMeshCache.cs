@@ -28,6 +28,17 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Vertices uploaded for the cached meshes (the benches print them).</summary>
+    public long VertexTotal
+    {
+        get
+        {
+            long n = 0;
+            foreach (var e in _entries.Values) n += e.VertexCount;
+            return n;
+        }
+    }
+
     /// <summary>The parts to draw for a mesh, current with its version.</summary>
     public Raylib_cs.Mesh[] Get(EngineMesh mesh)
     {

@@ -6,7 +6,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The desktop window: a resizable portrait window with 4x MSAA and vsync, F11 for borderless fullscreen,
-/// the close button as an application quit, and the 3D passes and UI of each frame drawn with raylib.
+/// the close button as an application quit, and the 3D passes and UI of each frame drawn with raylib. Vsync paces
+/// the swaps; the engine's target frame rate caps the frames on fast displays (and where there is no vsync, as
+/// under Xvfb) through a <see cref="FramePacer"/>, not raylib's own wait, which loses every late wake-up.
 /// Sizes are render pixels; the engine scales its UI to them, so the window is sharp on high-DPI screens
 /// without raylib's own high-DPI mode.
 /// </summary>
@@ -24,9 +26,9 @@ public sealed class RaylibBackend : IBackend
     readonly UiRenderer _ui;
     readonly Scene3DRenderer _scene3D;
     readonly RaylibAudioOutput _audio = new();
+    readonly FramePacer _pacer = new(Raylib.GetTime, Thread.Sleep);
     RenderFrame? _lastFrame;
     double _lastTime;
-    int _frameRateCap;
     bool _audioOpened, _disposed;
 
     /// <summary>Opens the window. Ask <see cref="DisplayCheck.HasDisplay()"/> first: with no display this would crash.</summary>
@@ -87,11 +89,11 @@ public sealed class RaylibBackend : IBackend
     {
         // Minimised windows are not throttled by vsync: idle instead of spinning.
         if (IsPaused) Thread.Sleep(20);
+        _pacer.Wait(EngineRuntime.IsRunning ? Time.TargetFrameRate : 0);
         double now = Raylib.GetTime();
         float delta = (float)Math.Clamp(now - _lastTime, 0.0, 0.25);
         _lastTime = now;
         _audio.Pump();
-        ApplyFrameRateCap();
         return (delta, now);
     }
 
@@ -168,15 +170,6 @@ public sealed class RaylibBackend : IBackend
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(frame.Ui, w, h);
         LastUiMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    /// <summary>Vsync paces the frames; the engine's target frame rate caps them on fast displays (0: no cap).</summary>
-    void ApplyFrameRateCap()
-    {
-        int target = EngineRuntime.IsRunning ? Math.Max(0, Time.TargetFrameRate) : 0;
-        if (target == _frameRateCap) return;
-        _frameRateCap = target;
-        Raylib.SetTargetFPS(target);
     }
 
     /// <summary>

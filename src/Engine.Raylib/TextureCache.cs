@@ -31,6 +31,15 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Pixel bytes of the cached textures (the GPU copies; the CPU copies are as large), largest first (the benches print them).</summary>
+    public List<(int Width, int Height, bool IsTarget)> Sizes()
+    {
+        var sizes = new List<(int, int, bool)>();
+        foreach (var e in _entries.Values) sizes.Add((e.Width, e.Height, e.IsTarget));
+        sizes.Sort((a, b) => (b.Item1 * b.Item2).CompareTo(a.Item1 * a.Item2));
+        return sizes;
+    }
+
     /// <summary>The GPU copy of a CPU texture, uploaded when new or changed.</summary>
     public Raylib_cs.Texture2D Get(EngineTexture2D texture)
     {

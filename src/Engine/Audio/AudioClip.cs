@@ -75,6 +75,23 @@ public sealed class AudioClip
         }, (this, generate));
     }
 
+    /// <summary>A pinned clip keeps its samples through <see cref="Release"/> (a repeatable recording must never wait for one to be made again).</summary>
+    public bool Pinned { get; set; }
+
+    /// <summary>
+    /// Drops the samples of a clip that can make them again (a deferred clip): a music track no source plays
+    /// gives back its memory, and the next play makes it anew in the background (sources wait until it is ready).
+    /// Nothing for a clip given its samples. Call it only when no source holds the clip.
+    /// </summary>
+    public void Release()
+    {
+        if (_generate is null || Pinned) return;
+        _samples = null;
+        Volatile.Write(ref _background, null);
+        // A worker still making it may deliver later; that only makes the clip ready again.
+        Interlocked.Exchange(ref _warmStarted, 0);
+    }
+
     /// <summary>Readies the clip for the mixer: short clips now, long ones in the background.</summary>
     public bool Prepare()
     {

@@ -82,6 +82,39 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_released_deferred_clip_is_made_again_when_next_played_and_a_clip_given_samples_keeps_them()
+    {
+        using var driver = Capturing();
+        int made = 0;
+        float[] Make() { made++; var s = new float[4 * Rate * 2]; for (int i = 0; i < s.Length; i++) s[i] = (i % 89) / 300f; return s; }
+        var track = new AudioClip("track", 4 * Rate, Make);
+        var source = Source(track, loop: true);
+        source.Play();
+        Assert.True(driver.Until(() => track.IsReady, 600));
+        var first = track.Samples;
+
+        source.Stop();
+        track.Release();
+        Assert.False(track.IsReady);
+        source.Play();
+        Assert.True(driver.Until(() => track.IsReady, 600));
+        Assert.Equal(2, made);
+        Assert.Equal(first, track.Samples);
+        var output = driver.Backend.AudioOutput;
+        output.Captured.Clear();
+        driver.Frames(2);
+        Assert.True(Peak(output.Captured, 0, output.Captured.Count / 2) > 0.1f, "it sounds again");
+
+        var given = Tone("given", 0.5f);
+        given.Release();
+        Assert.True(given.IsReady);
+        track.Pinned = true;
+        track.Release();
+        Assert.True(track.IsReady, "a pinned clip keeps its samples");
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
     public void Wav_files_round_trip_through_16_bit_pcm()
     {
         var clip = Tone("tone", 0.05f);

@@ -45,6 +45,30 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void A_track_that_neither_music_source_holds_any_more_gives_back_its_samples()
+    {
+        using var f = new SoundFixture();
+        static AudioClip Track(string name) => new(name, 48_000, () => SoundFixture.Tone(name).Samples);
+        var (a, b, c) = (Track("A"), Track("B"), Track("C"));
+        f.Manager.PlayMusic(a, 0f);
+        Assert.True(f.Driver.Until(() => a.IsReady, 600));
+        f.Manager.PlayMusic(b, 0f);
+        Assert.True(f.Driver.Until(() => b.IsReady, 600));
+        Assert.True(a.IsReady, "the track fading out keeps its samples");
+
+        f.Manager.PlayMusic(c, 0f);                // c replaces a on its source
+        Assert.False(a.IsReady);
+        Assert.True(b.IsReady);
+        f.Manager.PlayMusic(b, 0f);                // b still sounds on the other source: replaced by nothing
+        Assert.True(f.Driver.Until(() => c.IsReady, 600));
+        Assert.True(b.IsReady);
+
+        f.Manager.PlayMusic(a, 0f);                // a comes back: made again
+        Assert.True(f.Driver.Until(() => a.IsReady, 600));
+        Assert.True(b.IsReady && !c.IsReady);
+    }
+
+    [Fact]
     public void Music_crossfades_between_the_two_sources_over_the_transition_time()
     {
         using var f = new SoundFixture();

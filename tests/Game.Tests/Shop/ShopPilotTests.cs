@@ -33,4 +33,21 @@ public sealed class ShopPilotTests
         Assert.Contains(driver.LogEntries, e => e.Message.StartsWith("Autoplay: leaving the shop", StringComparison.Ordinal));
         Assert.False(ShopBalls.CanGetRandomBall());
     }
+
+    [Fact]
+    public void With_too_little_money_to_buy_the_bot_takes_the_free_ball_and_still_leaves()
+    {
+        using var driver = GameDriver.StartGame(extras: s_autoplay);
+        Assert.True(driver.Until(() => GameComposition.StartupRun is { IsCompleted: true }, 600));
+        Assert.True(driver.Until(() => SceneManager.FindFirst<TemporaryAppSplash>(includeInactive: true) is null, 600));
+        var save = GameSaveData.Instance!;
+        save.LevelIndex = 6;
+        save.SetMoney(500, "test");
+        Assert.Equal(1, save.FreeRandomBallCount);
+        ShopScreen.Show();
+        Assert.True(driver.Until(() => UIScreenLayout.FindScreen<ShopScreen>() is not null, 120));
+        Assert.True(driver.Until(() => UIScreenLayout.FindScreen<ShopScreen>() is null, 60 * 15), "the bot never left the shop");
+        Assert.Equal(0, save.FreeRandomBallCount);
+        Assert.Equal(2, save.UnlockedBalls.Count);
+    }
 }

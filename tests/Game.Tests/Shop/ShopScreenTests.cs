@@ -151,6 +151,23 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_close_tapped_just_after_the_free_ball_waits_for_its_unlock_and_the_shop_closes_after()
+    {
+        Save.LevelIndex = 2;
+        var screen = _shop.Open();
+        _shop.Tap(screen.FreeButton!);
+        _shop.Driver.Seconds(0.2f);
+        Assert.True(screen.IsTouchBlocked, "touches were open in the pause before the roulette");
+        _shop.Driver.Click("CloseButton");
+        _shop.Driver.Seconds(2.5f);
+        Assert.Same(screen, _shop.Screen);
+        Assert.Equal(0, Save.FreeRandomBallCount);
+        Assert.Equal(2, Save.UnlockedBalls.Count);
+        Assert.False(screen.IsTouchBlocked);
+        _shop.Close();
+    }
+
+    [Fact]
     public void An_epic_ball_unlocks_after_its_own_count_of_watched_videos()
     {
         Seed(levelIndex: 9, money: 0);

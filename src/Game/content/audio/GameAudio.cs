@@ -10,8 +10,9 @@ namespace DownhillRivals.Content.Audio;
 
 /// <summary>
 /// Registers the game's sound content with the resources: the mixer, every clip under "Audio/", the framework's
-/// library and the game's library. Every clip is deferred: <see cref="WarmUp"/> at start-up makes them all on
-/// worker threads; a clip played before it is ready is made then (effects at once, music in the background).
+/// library and the game's library. Every clip is deferred: <see cref="WarmUp"/> at start-up makes the effects and
+/// the meta music on worker threads; a clip played before it is ready is made then (effects at once, music in the
+/// background).
 /// </summary>
 public static class GameAudio
 {
@@ -90,8 +91,8 @@ public static class GameAudio
         return library;
     }
 
-    /// <summary>Start-up: loads the game library and starts making its music on worker threads, so the first
-    /// race or meta screen finds its track ready.</summary>
+    /// <summary>Start-up: loads the game library and starts making the effects and the meta music on worker threads,
+    /// so the meta screen finds its track ready.</summary>
     public static void WarmUp()
     {
         foreach (var (path, _, _) in Effects) Clip(path)?.Warm();
@@ -104,13 +105,17 @@ public static class GameAudio
         if (GameAudioLibrary.Instance is { } library) library.Random = new Random(seed);
     }
 
-    /// <summary>Makes every clip on this thread now (a repeatable recording must not wait for worker threads).</summary>
+    /// <summary>Makes every clip on this thread now and keeps them all (a repeatable recording must not wait for worker threads).</summary>
     public static void MakeAllNow()
     {
         var clips = new List<AudioClip>();
         foreach (var (path, _, _) in Effects) if (Clip(path) is { } c) clips.Add(c);
         foreach (var (path, _, _) in Music) if (Clip(path) is { } c) clips.Add(c);
-        foreach (var clip in clips) clip.Warm();
+        foreach (var clip in clips)
+        {
+            clip.Pinned = true;
+            clip.Warm();
+        }
         foreach (var clip in clips)
             while (!clip.IsReady) Thread.Sleep(2);
     }

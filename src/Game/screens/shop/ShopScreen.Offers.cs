@@ -78,6 +78,9 @@ public partial class ShopScreen
     {
         if (_getFreeRewardButton is not null) _getFreeRewardButton.Interactable = false;
         _tutorial?.Hide();
+        // Touches are blocked from the tap, not from the roulette's start: a close tapped in the pause
+        // before it would be half taken, its release landing on the blocker, and the shop left open.
+        _touchBlocker?.SetActive(true);
         Tween.DelayedCall(0.4f, GetRandomBall).SetId(this);
     }
 

@@ -22,13 +22,13 @@ public partial class ShopScreen
     public void GetRandomBall()
     {
         var candidates = ShopBalls.Candidates(_ballType);
-        if (candidates.Count == 0) return;
+        if (candidates.Count == 0) { _touchBlocker?.SetActive(false); return; }
         var chosen = candidates[Random.Shared.Next(candidates.Count)];
         var save = GameSaveData.Instance!;
         save.SetBallUnlocked(chosen.Id);
         ShopButton? cell = null;
         foreach (var b in _shopButtons) if (b.ID == chosen.Id) { cell = b; break; }
-        if (cell is null) return;
+        if (cell is null) { _touchBlocker?.SetActive(false); return; }
         UnlockingBall = chosen.Id;
         _touchBlocker?.SetActive(true);
 

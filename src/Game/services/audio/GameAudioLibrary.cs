@@ -67,10 +67,10 @@ public sealed class GameAudioLibrary : ScriptableSingleton<GameAudioLibrary>
         if (ahap is not null) HapticsDevice.AdvancedHapticPattern(ahap.Text, PackageHaptic.Success);
     }
 
-    /// <summary>Starts making the long clips (music) in the background so they are ready when first asked for.</summary>
-    public void WarmUp()
-    {
-        foreach (var clip in _musicClips) clip?.Warm();
-        _metaMusic?.Warm();
-    }
+    /// <summary>
+    /// Starts making the meta screen's music in the background so it is ready when the game opens. A race track is
+    /// made when its race's playlist starts (under a second on a worker, while the level gets ready): each holds
+    /// about 11 MB, so tracks no race has asked for are not kept.
+    /// </summary>
+    public void WarmUp() => _metaMusic?.Warm();
 }

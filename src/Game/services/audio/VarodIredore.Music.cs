@@ -30,9 +30,13 @@ public sealed partial class VarodIredore
         var snapshot = _activeFirstMusicSource ? (_lowpass ? _music2LowSnapshot : _music2Snapshot) : (_lowpass ? _music1LowSnapshot : _music1Snapshot);
         if (next is not null)
         {
+            var replaced = next.Clip;
             next.Clip = clip;
             next.Loop = (_mode & PlayMode.PlaylistActive) == 0;
             next.Play();
+            // A track neither source holds any more gives back its samples (about 11 MB a track); it is made
+            // again in the background when it next plays.
+            if (replaced is not null && replaced != clip && replaced != current?.Clip) replaced.Release();
         }
         snapshot?.TransitionTo(t);
         _activeFirstMusicSource = !_activeFirstMusicSource;

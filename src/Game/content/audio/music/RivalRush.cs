@@ -30,7 +30,7 @@ public static class RivalRush
         song.Drum("drums", "x...............", (b, t, v) => Drums.Crash(b, t, v, 1.4f), 0, 1, 0.6f);
         song.Drum("drums", "x...............", (b, t, v) => Drums.Crash(b, t, v, 1.4f), 8, 9, 0.8f);
         song.Drum("toms", "........x.x.x.x.", (b, t, v) => Drums.Tom(b, t, 45 + (int)(t * 8 % 4), v), Bars - 1, Bars, 0.7f);
-        Effects.PingPong(song.Bus("lead"), song.StepSeconds * 3, 0.25f, 0.15f);
+        song.PingPong("lead", song.StepSeconds * 3, 0.25f, 0.15f);
         song.Reverb(("lead", 0.2f), ("pad", 0.3f), ("harmony", 0.35f));
         return song.RenderLoop(0.72f);
     }

@@ -31,7 +31,7 @@ public static class SunnySlope
         song.Drum("drums", "xoxoxoxoxoxoxoxo", (b, t, v) => Drums.Shaker(b, t, v), 2, Bars, 0.45f);
         song.Drum("drums", "x...............", (b, t, v) => Drums.Crash(b, t, v), 8, 9, 0.8f);
         song.Drum("drums", "........x.x.xxxx", (b, t, v) => Drums.Snare(b, t, v), Bars - 1, Bars, 0.5f);
-        Effects.PingPong(song.Bus("lead"), song.StepSeconds * 3, 0.3f, 0.18f);
+        song.PingPong("lead", song.StepSeconds * 3, 0.3f, 0.18f);
         song.Reverb(("lead", 0.25f), ("bell", 0.4f), ("pad", 0.3f));
         return song.RenderLoop(0.72f);
     }

@@ -27,7 +27,7 @@ public static class Workshop
         song.Drum("drums", "x.......x.....o.", (b, t, v) => Drums.Kick(b, t, v, 0.7f), 0, Bars, 0.75f);
         song.Drum("drums", "....x.......x...", (b, t, v) => Drums.Clap(b, t, v, 0.1f), 0, Bars, 0.35f);
         song.Drum("drums", "x.o.x.o.x.o.x.o.", (b, t, v) => Drums.Shaker(b, t, v, 0.35f), 0, Bars, 0.5f);
-        Effects.PingPong(song.Bus("lead"), song.StepSeconds * 6, 0.35f, 0.2f);
+        song.PingPong("lead", song.StepSeconds * 6, 0.35f, 0.2f);
         song.Reverb(("lead", 0.35f), ("keys", 0.3f), ("pad", 0.35f));
         return song.RenderLoop(0.7f);
     }

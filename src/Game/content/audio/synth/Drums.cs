@@ -7,6 +7,8 @@ public static class Drums
     public static void Kick(StereoBuffer b, double at, float vel = 1f, float punch = 1f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.42);
+        n = b.FramesToMake(f0, n);
+        if (n == 0) return;
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
@@ -23,6 +25,8 @@ public static class Drums
     public static void Snare(StereoBuffer b, double at, float vel = 1f, float pan = 0f, float tone = 190f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.25);
+        n = b.FramesToMake(f0, n);
+        if (n == 0) return;
         var noise = new Noise((uint)f0 + 7u);
         var hp = new Svf(); hp.Set(1800f, 0.1f);
         var lp = new Svf(); lp.Set(9000f, 0.05f);
@@ -41,6 +45,8 @@ public static class Drums
     public static void Clap(StereoBuffer b, double at, float vel = 1f, float pan = 0f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.3);
+        n = b.FramesToMake(f0, n);
+        if (n == 0) return;
         var noise = new Noise((uint)f0 + 99u);
         var bp = new Svf(); bp.Set(1300f, 0.45f);
         for (int i = 0; i < n; i++)
@@ -57,6 +63,8 @@ public static class Drums
     public static void Hat(StereoBuffer b, double at, float vel = 1f, float pan = 0.2f, float decay = 0.035f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(decay * 6f);
+        n = b.FramesToMake(f0, n);
+        if (n == 0) return;
         var noise = new Noise((uint)f0 * 3u + 5u);
         var hp = new Svf(); hp.Set(7500f, 0.2f);
         for (int i = 0; i < n; i++)
@@ -70,6 +78,8 @@ public static class Drums
     public static void Shaker(StereoBuffer b, double at, float vel = 1f, float pan = -0.3f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.09);
+        n = b.FramesToMake(f0, n);
+        if (n == 0) return;
         var noise = new Noise((uint)f0 * 5u + 3u);
         var bp = new Svf(); bp.Set(6000f, 0.3f);
         for (int i = 0; i < n; i++)
@@ -84,6 +94,8 @@ public static class Drums
     public static void Crash(StereoBuffer b, double at, float vel = 1f, float seconds = 1.6f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(seconds);
+        n = b.FramesToMake(f0, n);
+        if (n == 0) return;
         var nl = new Noise((uint)f0 + 11u);
         var nr = new Noise((uint)f0 + 23u);
         var hl = new Svf(); hl.Set(5000f, 0.1f);
@@ -101,6 +113,8 @@ public static class Drums
     public static void Tom(StereoBuffer b, double at, float midi, float vel = 1f, float pan = 0f)
     {
         int f0 = StereoBuffer.ToFrames(at), n = StereoBuffer.ToFrames(0.35);
+        n = b.FramesToMake(f0, n);
+        if (n == 0) return;
         float baseFreq = Osc.Midi(midi);
         double phase = 0;
         for (int i = 0; i < n; i++)

@@ -15,12 +15,15 @@ public abstract class Instrument
         var voice = new Voice(freq, held, velocity * Gain, first);
         var (left, right) = StereoBuffer.PanGains(pan);
         var s = into.Samples;
-        int end = Math.Min(frames, into.Frames - first);
+        int end = into.FramesToMake(first, Math.Min(frames, into.TotalFrames - first));
+        // The voice runs from its start; the frames before the window only advance its state.
+        int offset = first - into.Start;
         const float dt = 1f / StereoBuffer.Rate;
         for (int i = 0; i < end; i++)
         {
             float v = Sample(ref voice, i * dt);
-            int at = (first + i) * 2;
+            int at = (offset + i) * 2;
+            if (at < 0) continue;
             s[at] += v * left;
             s[at + 1] += v * right;
         }

@@ -4,13 +4,21 @@ namespace DownhillRivals.Content.Audio.Synth;
 /// A loop of bars at a tempo, written with a step notation (one token per sixteenth): notes "C5", "-" to hold,
 /// "." for a rest, "|" between bars for reading. Drum lines are one character per sixteenth ("x" hit, "o" soft).
 /// Parts render into their own buses; the loop is rendered with a tail that is folded back onto its head, so the
-/// end flows into the start sample for sample.
+/// end flows into the start sample for sample. The song is a score: its parts are written down first and made
+/// by <see cref="RenderLoop"/> a window of a few seconds at a time (every bus holds one window, effects keep their
+/// state from window to window), so making a half-minute track needs a few MB beside the loop itself instead of a
+/// whole-length buffer per bus. Any window gives the same samples.
 /// </summary>
 public sealed class Song
 {
     const double TailSeconds = 2.5;
 
-    readonly Dictionary<string, StereoBuffer> _buses = new(StringComparer.Ordinal);
+    /// <summary>Frames made at a time (about 2.7 s).</summary>
+    public const int WindowFrames = 1 << 17;
+
+    readonly List<string> _busNames = new();
+    // Each entry starts one render's action of a part: a note, a drum hit or an effect (which gets fresh state).
+    readonly List<Func<Action<StereoBuffer[]>>> _score = new();
 
     public Song(float bpm, int bars, float swing = 0f)
     {
@@ -30,11 +38,19 @@ public sealed class Song
     /// <summary>Time of a sixteenth, with off-beat sixteenths pushed late by the swing.</summary>
     public double StepTime(int step) => step * StepSeconds + (step % 2 == 1 ? Swing * StepSeconds : 0);
 
-    /// <summary>The bus of a part, created on first use; buses are effected separately and summed at the end.</summary>
-    public StereoBuffer Bus(string name)
+    /// <summary>The bus of a part, numbered on first use; buses are effected separately and summed at the end, in that order.</summary>
+    int Bus(string name)
     {
-        if (!_buses.TryGetValue(name, out var b)) _buses[name] = b = new StereoBuffer(LengthFrames + StereoBuffer.ToFrames(TailSeconds));
-        return b;
+        int i = _busNames.IndexOf(name);
+        if (i >= 0) return i;
+        _busNames.Add(name);
+        return _busNames.Count - 1;
+    }
+
+    void Note(int bus, Instrument inst, double start, float midi, float held, float velocity, float pan = 0f)
+    {
+        Action<StereoBuffer[]> make = buses => inst.Note(buses[bus], start, midi, held, velocity, pan);
+        _score.Add(() => make);
     }
 
     /// <summary>A melody line from <paramref name="startBar"/>; notes hold through "-" and end at "." or the next note.</summary>
@@ -54,7 +70,7 @@ public sealed class Song
             int midi = NoteName.Parse(tok.TrimEnd('!')) + transpose;
             double start = StepTime(baseStep + i);
             double held = (StepTime(baseStep + i + len) - start) * gate;
-            inst.Note(into, start, midi, (float)held, vel * accent, pan);
+            Note(into, inst, start, midi, (float)held, vel * accent, pan);
         }
     }
 
@@ -68,8 +84,11 @@ public sealed class Song
             for (int k = 0; k < steps.Length && step + k < toBar * 16; k++)
             {
                 char c = steps[k];
-                if (c == 'x') hit(into, StepTime(step + k), vel);
-                else if (c == 'o') hit(into, StepTime(step + k), vel * 0.45f);
+                if (c is not ('x' or 'o')) continue;
+                double at = StepTime(step + k);
+                float v = c == 'x' ? vel : vel * 0.45f;
+                Action<StereoBuffer[]> make = buses => hit(buses[into], at, v);
+                _score.Add(() => make);
             }
     }
 
@@ -84,7 +103,7 @@ public sealed class Song
             for (int n = 0; n < notes.Length; n++)
             {
                 float pan = notes.Length == 1 ? 0 : spread * (2f * n / (notes.Length - 1) - 1f);
-                inst.Note(Bus(bus), t, notes[n], (float)(bars * BarSeconds * 0.97), vel / MathF.Sqrt(notes.Length), pan);
+                Note(Bus(bus), inst, t, notes[n], (float)(bars * BarSeconds * 0.97), vel / MathF.Sqrt(notes.Length), pan);
             }
             t += bars * BarSeconds;
         }
@@ -118,7 +137,7 @@ public sealed class Song
                 };
                 int step = first + k;
                 double start = StepTime(step);
-                inst.Note(Bus(bus), start, note, (float)((StepTime(step + len) - start) * 0.9), vel);
+                Note(Bus(bus), inst, start, note, (float)((StepTime(step + len) - start) * 0.9), vel);
             }
             first += total;
         }
@@ -140,36 +159,73 @@ public sealed class Song
                 if (c is < '0' or > '9') continue;
                 int idx = c - '0';
                 int note = notes[idx % notes.Length] + 12 * (idx / notes.Length);
-                inst.Note(Bus(bus), StepTime(first + k), note, (float)(StepSeconds * 0.8), vel, pan);
+                Note(Bus(bus), inst, StepTime(first + k), note, (float)(StepSeconds * 0.8), vel, pan);
             }
             first += total;
         }
     }
 
+    /// <summary>An echo on one bus, on what its parts written so far play (see <see cref="Effects.PingPong"/>).</summary>
+    public void PingPong(string bus, double delaySeconds, float feedback = 0.35f, float wet = 0.25f)
+    {
+        int b = Bus(bus);
+        _score.Add(() =>
+        {
+            var echo = new Effects.Echo(delaySeconds, feedback, wet);
+            return buses => echo.Process(buses[b]);
+        });
+    }
+
     /// <summary>One shared room for the song: each named bus sends to it at its own level.</summary>
     public void Reverb(params (string Bus, float Send)[] sends)
     {
-        var send = new StereoBuffer(Bus("room").Frames);
-        foreach (var (bus, level) in sends) send.Mix(Bus(bus), 0, level);
-        Effects.Reverb(send, Bus("room"), 1f);
+        int room = Bus("room");
+        var from = new (int Bus, float Level)[sends.Length];
+        for (int i = 0; i < sends.Length; i++) from[i] = (Bus(sends[i].Bus), sends[i].Send);
+        _score.Add(() =>
+        {
+            var reverb = new Effects.Room();
+            StereoBuffer? send = null;
+            return buses =>
+            {
+                var into = buses[room];
+                send ??= new StereoBuffer(into.Samples.Length / 2, into.Start, into.TotalFrames);
+                send.MoveTo(into.Start);
+                foreach (var (bus, level) in from) send.Mix(buses[bus], 0, level);
+                reverb.Process(send, into, 1f);
+            };
+        });
     }
 
-    /// <summary>Sums the buses, folds the tail onto the head and limits: a loop of exactly <see cref="LengthFrames"/>.</summary>
+    /// <summary>
+    /// Makes the song window by window: each window's buses are filled by the score in the order it was written,
+    /// summed in the order the buses were first used, and folded into the loop (the tail onto the head); then the
+    /// loop is normalized and soft-limited. A loop of exactly <see cref="LengthFrames"/>.
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public float[] RenderLoop(float peak = 0.7f)
+    public float[] RenderLoop(float peak = 0.7f, int windowFrames = WindowFrames)
     {
-        var mix = new StereoBuffer(LengthFrames + StereoBuffer.ToFrames(TailSeconds));
-        foreach (var bus in _buses.Values) mix.Mix(bus);
-        return Fold(mix, LengthFrames, peak);
-    }
-
-    /// <summary>Adds everything past <paramref name="length"/> back onto the start, then normalizes and soft-limits.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public static float[] Fold(StereoBuffer mix, int length, float peak)
-    {
-        var loop = new float[length * 2];
-        var s = mix.Samples;
-        for (int i = 0; i < s.Length; i++) loop[i % loop.Length] += s[i];
+        int total = LengthFrames + StereoBuffer.ToFrames(TailSeconds);
+        int window = Math.Clamp(windowFrames, 1, total);
+        var buses = new StereoBuffer[_busNames.Count];
+        for (int i = 0; i < buses.Length; i++) buses[i] = new StereoBuffer(window, 0, total);
+        var mix = new StereoBuffer(window, 0, total);
+        var parts = new Action<StereoBuffer[]>[_score.Count];
+        for (int i = 0; i < parts.Length; i++) parts[i] = _score[i]();
+        var loop = new float[LengthFrames * 2];
+        for (int start = 0; start < total; start += window)
+        {
+            foreach (var bus in buses) bus.MoveTo(start);
+            mix.MoveTo(start);
+            foreach (var part in parts) part(buses);
+            foreach (var bus in buses) mix.Mix(bus);
+            var s = mix.Samples;
+            for (int i = 0, at = start * 2 % loop.Length; i < mix.Frames * 2; i++)
+            {
+                loop[at] += s[i];
+                if (++at == loop.Length) at = 0;
+            }
+        }
         float max = 0;
         foreach (var v in loop) max = MathF.Max(max, MathF.Abs(v));
         float g = max > 0 ? peak / max : 1f;

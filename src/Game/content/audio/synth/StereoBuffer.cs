@@ -1,13 +1,26 @@
 namespace DownhillRivals.Content.Audio.Synth;
 
-/// <summary>Interleaved stereo samples being built; voices add into it at frame offsets with a pan.</summary>
+/// <summary>
+/// Interleaved stereo samples being built; voices add into it at frame offsets with a pan. A buffer may hold a
+/// window of a longer piece: <see cref="Start"/> is the piece's frame at its first sample, and adds outside the
+/// window are dropped, so a long song is made window by window in a little memory.
+/// </summary>
 public sealed class StereoBuffer
 {
     public const int Rate = 48_000;
 
     float _pan = float.NaN, _left, _right;
+    int _frames;
 
-    public StereoBuffer(int frames) => Samples = new float[frames * 2];
+    public StereoBuffer(int frames) : this(frames, 0, frames) { }
+
+    /// <summary>A window of <paramref name="frames"/> frames from frame <paramref name="start"/> of a piece of <paramref name="totalFrames"/>.</summary>
+    public StereoBuffer(int frames, int start, int totalFrames)
+    {
+        Samples = new float[frames * 2];
+        TotalFrames = totalFrames;
+        MoveTo(start);
+    }
 
     public static StereoBuffer Seconds(float seconds) => new(FramesFor(seconds));
 
@@ -15,7 +28,35 @@ public sealed class StereoBuffer
     public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds * Rate);
 
     public float[] Samples { get; }
-    public int Frames => Samples.Length / 2;
+
+    /// <summary>Frames held: the window's length, shorter for the last window of a piece.</summary>
+    public int Frames => _frames;
+
+    /// <summary>The piece's frame at the first sample held.</summary>
+    public int Start { get; private set; }
+
+    /// <summary>Frames of the whole piece (the buffer's own length when it holds all of it).</summary>
+    public int TotalFrames { get; }
+
+    /// <summary>Moves the window to <paramref name="start"/> and clears it.</summary>
+    public void MoveTo(int start)
+    {
+        Start = start;
+        _frames = Math.Clamp(TotalFrames - start, 0, Samples.Length / 2);
+        Array.Clear(Samples);
+    }
+
+    /// <summary>
+    /// How many frames of a sound of <paramref name="count"/> frames starting at piece frame <paramref name="first"/>
+    /// must be made for this window: 0 when the sound misses it, else up to the window's end (a voice is made from
+    /// its start, so the frames before the window are made and dropped).
+    /// </summary>
+    public int FramesToMake(int first, int count)
+    {
+        int end = Start + Frames;
+        if (count <= 0 || first >= end || first + count <= Start) return 0;
+        return Math.Min(count, end - first);
+    }
 
     public static int ToFrames(double seconds) => (int)Math.Round(seconds * Rate);
 
@@ -23,6 +64,7 @@ public sealed class StereoBuffer
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Add(int frame, float value, float pan)
     {
+        frame -= Start;
         if ((uint)frame >= (uint)Frames) return;
         if (pan != _pan)
         {

@@ -14,15 +14,18 @@ public sealed class ShopPilot : ScreenPilot
     /// <summary>A pause before each tap, as a person looks before tapping.</summary>
     public const float TapPause = 0.35f;
 
+    /// <summary>A shop still open this long after its close was tapped did not take the tap: tap again.</summary>
+    public const float CloseRetry = 1f;
+
     float _readyAt;
-    bool _left;
+    float? _closeTappedAt;
     int _bought;
 
     public override bool Plays(IUIScreen screen) => screen is ShopScreen;
 
     public override void Begin(IUIScreen screen)
     {
-        _left = false;
+        _closeTappedAt = null;
         _bought = 0;
         _readyAt = Time.UnscaledTime + TapPause;
         var save = GameSaveData.Instance!;
@@ -31,15 +34,15 @@ public sealed class ShopPilot : ScreenPilot
 
     public override void Drive(IUIScreen screen, BotHand hand)
     {
-        if (_left || screen is not ShopScreen shop || !shop.Interactable || shop.IsClosing) return;
+        if (screen is not ShopScreen shop || !shop.Interactable || shop.IsClosing) return;
+        if (_closeTappedAt is { } tapped && Time.UnscaledTime < tapped + CloseRetry) return;
         if (shop.IsTouchBlocked || shop.UnlockingBall is not null) { _readyAt = Time.UnscaledTime + TapPause; return; }
         if (!shop.IsCloseReady || Time.UnscaledTime < _readyAt) return;
         if (TryFree(shop, hand) || TryBuy(shop, hand) || TryEquip(shop, hand)) { _readyAt = Time.UnscaledTime + TapPause; return; }
-        if (hand.Tap(shop.CloseButton))
-        {
-            _left = true;
-            Log.Info($"Autoplay: leaving the shop after {_bought} unlock(s), riding {GameSaveData.Instance!.CurrentBallID}.");
-        }
+        if (!hand.Tap(shop.CloseButton)) return;
+        if (_closeTappedAt is null) Log.Info($"Autoplay: leaving the shop after {_bought} unlock(s), riding {GameSaveData.Instance!.CurrentBallID}.");
+        else Log.Info("Autoplay: the shop is still open; tapping close again.");
+        _closeTappedAt = Time.UnscaledTime;
     }
 
     bool TryFree(ShopScreen shop, BotHand hand)
