@@ -55,7 +55,7 @@ public class LevelConfigTests
         Assert.Equal(13, settings.LevelVisualSettingsList.Count);
         int most = 0;
         foreach (var level in settings.LevelsSettings) most = Math.Max(most, level.npcConfigs.Count);
-        Assert.Equal(8, most);
+        Assert.Equal(7, most);
         Assert.True(LevelTableContent.PlaceRewards.Length >= most + 1);
         Assert.True(settings.StartLoopLevel < settings.LevelsSettings.Count);
     }

@@ -41,7 +41,7 @@ public class OpponentAITests
     {
         string Run()
         {
-            using var race = RaceDriver.Start(2, seed: 42);
+            using var race = RaceDriver.Start(16, seed: 42); // level 17: six rivals and a coasting stretch
             RaceBot.Race(race);
             return string.Join(",", race.Balls.BallsFinished.ConvertAll(b => b.DataComponent.Name + ":" + b.DataComponent.Place));
         }
@@ -59,7 +59,7 @@ public class OpponentAITests
     [Fact]
     public void In_a_seeded_race_the_rivals_follow_their_states_and_every_certain_rubber_band_decision_is_taken()
     {
-        using var race = RaceDriver.Start(2, seed: 42);
+        using var race = RaceDriver.Start(16, seed: 42); // level 17: six rivals and a coasting stretch
         race.UntilRaceStarts();
         DownhillRivals.DevTools.Autoplay.Autoplay.Install();
         var rivals = race.Balls.AllBalls.FindAll(b => b != race.Player);

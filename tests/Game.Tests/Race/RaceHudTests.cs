@@ -18,7 +18,7 @@ namespace Game.Tests.Race;
 /// <summary>The race HUD on the UI toolkit: markers, gauge, name tags, level map, roulette values.</summary>
 public class RaceHudTests
 {
-    const int RivalsLevel = 12; // level 13: seven rivals
+    const int RivalsLevel = 20; // level 21: seven rivals
 
     [Fact]
     public void Every_ball_has_a_marker_in_its_skin_colour_and_a_ball_that_falls_out_loses_it()
