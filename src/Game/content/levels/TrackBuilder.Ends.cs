@@ -114,18 +114,19 @@ internal sealed partial class TrackBuilder
         _path = new TrackPath(new Vector3(centre.X, baseY - 1.9f, centre.Z) - flat * 1.2f, heading, -12f);
         _path.Straight(9f);
         // A ball pushed through the spout comes out at 10 m/s or more and bounces high off the exit floor:
-        // tall walls and a hood past the spout keep it in the chute instead of throwing it off the track.
+        // tall walls and a clear canopy past the spout keep it in the chute instead of throwing it off the track;
+        // the back wall and the canopy are clear because the camera looks over them at the ball.
         var landing = Channel("FunnelExit", wallHeight: ExitWallHeight);
         var f0 = _path.Frames[0];
         var wall = new SceneObject("BackWall", landing.Transform);
         wall.Transform.SetPositionAndRotation(f0.Position + f0.Up * (ExitWallHeight * 0.5f) - f0.Forward * 0.2f, f0.Rotation);
-        Solid(wall, new Vector3(TrackLook.Width + TrackLook.WallThickness * 2f, ExitWallHeight + TrackLook.Base, 0.4f), TrackLook.Rails);
+        Solid(wall, new Vector3(TrackLook.Width + TrackLook.WallThickness * 2f, ExitWallHeight + TrackLook.Base, 0.4f), TrackLook.Canopy);
         var (hoodStart, hoodEnd) = LastPiece;
         var a = FrameAt(hoodStart, hoodEnd, 2.8f / 9f);
         var b = _path.End;
         var hood = new SceneObject("Hood", landing.Transform);
         hood.Transform.SetPositionAndRotation((a.Position + b.Position) * 0.5f + a.Up * (ExitWallHeight + 0.1f), MathUtil.LookRotation(b.Position - a.Position, a.Up));
-        Solid(hood, new Vector3(TrackLook.Width + TrackLook.WallThickness * 2f, 0.2f, Vector3.Distance(a.Position, b.Position)), TrackLook.Rails);
+        Solid(hood, new Vector3(TrackLook.Width + TrackLook.WallThickness * 2f, 0.2f, Vector3.Distance(a.Position, b.Position)), TrackLook.Canopy);
     }
 
     /// <summary>A round wall (both faces and a top) between two compass angles, around the local vertical axis.</summary>

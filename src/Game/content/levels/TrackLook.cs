@@ -168,6 +168,8 @@ internal static class TrackLook
     public static readonly Material Chevron = new("BoosterChevron") { Color = new Color(1f, 0.95f, 0.35f), EmissionColor = new Color(1f, 0.75f, 0.15f), Unlit = true };
     public static readonly Material FinishBanner = new("FinishBanner") { MainTexture = Checker(), Smoothness = 0.2f };
     public static readonly Material Funnel = new("Funnel") { Color = new Color(0.98f, 0.97f, 1f), Smoothness = 0.7f, RimStrength = 0.35f, DoubleSided = true };
+    /// <summary>Clear panels over a chute: they keep a bouncing ball in and let the camera above see through.</summary>
+    public static readonly Material Canopy = new("Canopy") { Color = new Color(0.85f, 0.95f, 1f, 0.16f), Blend = Blending.Alpha, Smoothness = 0.9f, RimStrength = 0.6f, DoubleSided = true };
     public static readonly Material Gate = new("Gate") { Color = new Color(1f, 0.35f, 0.35f), Smoothness = 0.6f, RimStrength = 0.3f };
 
     static Texture2D Checker()
