@@ -5,7 +5,7 @@ using Game.Levels.Settings;
 namespace Game.Content.Levels;
 
 /// <summary>
-/// The level table: level 1 is a solo run, then the field grows from two rivals to eight. The rivals grow
+/// The level table: level 1 is a solo run, then the field grows from two rivals to seven. The rivals grow
 /// from the easy field to the tough one along the levels, each field spread from calmer to bolder rivals,
 /// and the push eases a little level by level as the tracks fill with hazards; past level 30 the game loops
 /// levels 11 to 30 against the loop field, as tough as level 30's.
@@ -53,6 +53,6 @@ internal static class LevelTableContent
         settings._levelVisualSettings = LocationLooks.Create();
     }
 
-    /// <summary>The money of each finishing place; one entry per ball of the largest field.</summary>
+    /// <summary>The money of each finishing place; room for ten balls, more than the largest field.</summary>
     public static readonly int[] PlaceRewards = { 150, 110, 90, 70, 60, 50, 40, 30, 25, 20 };
 }
