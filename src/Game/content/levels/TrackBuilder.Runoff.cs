@@ -37,7 +37,7 @@ internal sealed partial class TrackBuilder
         var frames = _path.Frames;
         float hw = TrackLook.Width * 0.5f;
         // The box starts a ball's radius past the kerb: a ball that only rides the kerb is still on the lane.
-        float inner = hw + 0.22f + Game.Content.Balls.BallTemplates.Radius, outerEdge = hw + TrackLook.RunoffWidth;
+        float inner = hw + TrackLook.KerbHalf + Game.Content.Balls.BallTemplates.Radius, outerEdge = hw + TrackLook.RunoffWidth;
         var across = new Vector2(outer * (inner + outerEdge) * 0.5f, 0.5f);
         for (int i = start; i < end; i++)
         {

@@ -3,10 +3,10 @@ using Engine.Rendering;
 
 namespace Game.Content.Levels;
 
-/// <summary>The shapes and shared materials of the track pieces: channel and bridge sections, rails, decals.</summary>
 /// <summary>The surfaces of a turn with a run-off: each is its own mesh so each wears its own material.</summary>
 internal enum RunoffPart { Lane, Kerb, Gravel, Floor, Rails }
 
+/// <summary>The shapes and shared materials of the track pieces: channel and bridge sections, rails, decals.</summary>
 internal static class TrackLook
 {
     public const float Width = 3.8f;
@@ -69,7 +69,8 @@ internal static class TrackLook
     /// <summary>How wide the gravel run-off of a turn is, kerb included.</summary>
     public const float RunoffWidth = 2.4f;
     public const float KerbHeight = 0.09f;
-    const float KerbHalf = 0.22f;
+    /// <summary>Half the kerb's width, either side of the lane's edge.</summary>
+    public const float KerbHalf = 0.22f;
 
     /// <summary>
     /// A turn's cross-section with the run-off on its outer side (+1 right, -1 left): the lane up to the kerb,
