@@ -43,7 +43,7 @@ public sealed class AudioRender : IBenchmark
     {
         var clock = Stopwatch.StartNew();
         var clip = Resources.Load<AudioClip>(path)!;
-        _ = clip.Samples;
+        clip.MakeNow();
         double ms = clock.Elapsed.TotalMilliseconds;
         var mixed = MixerRender.Render(clip, group, clip.FrameCount, loop);
         var file = Path.Combine(folder, clip.Name + ".wav");

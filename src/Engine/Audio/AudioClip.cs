@@ -1,25 +1,26 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// A sound as PCM: 32-bit float samples, interleaved when stereo, loaded or synthesized. A synthesized clip can
-/// be deferred: its length is known up front and its samples are made on first use, or ahead of time on a
-/// worker thread (<see cref="Warm"/>) and taken over by the main thread once they are done.
+/// A sound as PCM: 16-bit samples in native memory (<see cref="Pcm16"/>), interleaved when stereo, loaded or
+/// synthesized; the mixer turns them into floats as it reads. A synthesized clip can be deferred: its length is
+/// known up front and its samples are made on first use, or ahead of time on a worker thread (<see cref="Warm"/>)
+/// and taken over by the main thread once they are done.
 /// </summary>
 public sealed class AudioClip
 {
     /// <summary>Deferred clips shorter than this are made at once when first needed; longer ones in the background.</summary>
     public const float ImmediateGenerationSeconds = 3f;
 
-    float[]? _samples;
-    readonly Func<float[]>? _generate;
-    float[]? _background;
+    Pcm16? _samples;
+    readonly Func<Pcm16>? _generate;
+    Pcm16? _background;
     int _warmStarted;
 
-    public AudioClip(string name, float[] samples, int sampleRate = 48_000, int channels = 2)
+    public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate = 48_000, int channels = 2)
     {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
         Name = name;
-        _samples = samples;
+        _samples = Pcm16.From(samples);
         SampleRate = sampleRate;
         Channels = channels;
         FrameCount = samples.Length / channels;
@@ -28,6 +29,10 @@ public sealed class AudioClip
     /// <summary>A clip whose samples <paramref name="generate"/> makes on demand; it must return exactly
     /// <paramref name="frameCount"/> frames and be safe to run on a worker thread (no shared state).</summary>
     public AudioClip(string name, int frameCount, Func<float[]> generate, int sampleRate = 48_000, int channels = 2)
+        : this(name, frameCount, () => Pcm16.From(generate()), sampleRate, channels) { }
+
+    /// <summary>A clip whose 16-bit samples <paramref name="generate"/> makes on demand (see the other constructor).</summary>
+    public AudioClip(string name, int frameCount, Func<Pcm16> generate, int sampleRate = 48_000, int channels = 2)
     {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
         ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
@@ -46,16 +51,25 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => FrameCount / (float)SampleRate;
 
-    /// <summary>The samples; a deferred clip that is not ready yet makes them now, on the calling thread.</summary>
-    public float[] Samples
+    /// <summary>The 16-bit samples; a deferred clip that is not ready yet makes them now, on the calling thread.
+    /// The span is valid until the clip is released.</summary>
+    public ReadOnlySpan<short> Pcm => Ready().Span;
+
+    /// <summary>The sample at <paramref name="index"/> as a float (made now if need be).</summary>
+    public float Sample(int index) => Ready()[index];
+
+    /// <summary>A float copy of the samples (files, tests); made now if need be.</summary>
+    public float[] CopySamples() => Ready().ToFloats();
+
+    /// <summary>Makes a deferred clip's samples now, on the calling thread, unless they are ready.</summary>
+    public void MakeNow() => Ready();
+
+    Pcm16 Ready()
     {
-        get
-        {
-            if (_samples is not null) return _samples;
-            if (TryAdopt()) return _samples!;
-            Adopt(_generate!());
-            return _samples!;
-        }
+        if (_samples is not null) return _samples;
+        if (TryAdopt()) return _samples!;
+        Adopt(_generate!());
+        return _samples!;
     }
 
     /// <summary>True when the samples can be read without making them.</summary>
@@ -69,7 +83,7 @@ public sealed class AudioClip
         var generate = _generate;
         ThreadPool.UnsafeQueueUserWorkItem(static state =>
         {
-            var (clip, make) = ((AudioClip, Func<float[]>))state!;
+            var (clip, make) = ((AudioClip, Func<Pcm16>))state!;
             try { Volatile.Write(ref clip._background, make()); }
             catch (Exception e) { Console.Error.WriteLine($"Making the clip '{clip.Name}' failed: {e.Message}"); }
         }, (this, generate));
@@ -80,14 +94,15 @@ public sealed class AudioClip
 
     /// <summary>
     /// Drops the samples of a clip that can make them again (a deferred clip): a music track no source plays
-    /// gives back its memory, and the next play makes it anew in the background (sources wait until it is ready).
-    /// Nothing for a clip given its samples. Call it only when no source holds the clip.
+    /// gives back its memory (at once: the samples are native), and the next play makes it anew in the background
+    /// (sources wait until it is ready). Nothing for a clip given its samples. Call it only when no source holds the clip.
     /// </summary>
     public void Release()
     {
         if (_generate is null || Pinned) return;
+        _samples?.Dispose();
         _samples = null;
-        Volatile.Write(ref _background, null);
+        Interlocked.Exchange(ref _background, null)?.Dispose();
         // A worker still making it may deliver later; that only makes the clip ready again.
         Interlocked.Exchange(ref _warmStarted, 0);
     }
@@ -96,7 +111,7 @@ public sealed class AudioClip
     public bool Prepare()
     {
         if (IsReady) return true;
-        if (Length < ImmediateGenerationSeconds) { _ = Samples; return true; }
+        if (Length < ImmediateGenerationSeconds) { MakeNow(); return true; }
         Warm();
         return false;
     }
@@ -110,10 +125,13 @@ public sealed class AudioClip
         return true;
     }
 
-    void Adopt(float[] samples)
+    void Adopt(Pcm16 samples)
     {
         if (samples.Length != FrameCount * Channels)
+        {
+            samples.Dispose();
             throw new InvalidOperationException($"The clip '{Name}' was made with {samples.Length / Channels} frames instead of {FrameCount}.");
+        }
         _samples = samples;
     }
 

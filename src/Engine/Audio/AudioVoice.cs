@@ -1,6 +1,7 @@
 namespace Engine.Audio;
 
-/// <summary>One playing clip: its read position and how it is mixed. Resamples linearly for pitch and rate.</summary>
+/// <summary>One playing clip: its read position and how it is mixed. Resamples linearly for pitch and rate, turning
+/// the clip's 16-bit samples into floats as it reads them.</summary>
 internal struct AudioVoice
 {
     public AudioClip? Clip;
@@ -12,7 +13,8 @@ internal struct AudioVoice
     public bool Mix(Span<float> into, int frames, double step, bool loop, float gain)
     {
         var clip = Clip!;
-        var s = clip.Samples;
+        var s = clip.Pcm;
+        const float k = 1f / Pcm16.Scale;
         int count = clip.FrameCount;
         if (count == 0) return false;
         bool stereo = clip.Channels == 2;
@@ -28,14 +30,14 @@ internal struct AudioVoice
             g += dg;
             if (stereo)
             {
-                float l0 = s[i * 2], r0 = s[i * 2 + 1];
-                float l1 = hasNext ? s[j * 2] : 0f, r1 = hasNext ? s[j * 2 + 1] : 0f;
+                float l0 = s[i * 2] * k, r0 = s[i * 2 + 1] * k;
+                float l1 = hasNext ? s[j * 2] * k : 0f, r1 = hasNext ? s[j * 2 + 1] * k : 0f;
                 into[f * 2] += (l0 + (l1 - l0) * frac) * g;
                 into[f * 2 + 1] += (r0 + (r1 - r0) * frac) * g;
             }
             else
             {
-                float m0 = s[i], m1 = hasNext ? s[j] : 0f;
+                float m0 = s[i] * k, m1 = hasNext ? s[j] * k : 0f;
                 float m = (m0 + (m1 - m0) * frac) * g;
                 into[f * 2] += m;
                 into[f * 2 + 1] += m;

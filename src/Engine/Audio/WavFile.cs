@@ -50,7 +50,7 @@ public static class WavFile
             {
                 (3, _) => BinaryPrimitives.ReadSingleLittleEndian(s),
                 (_, 8) => (s[0] - 128) / 128f,
-                (_, 16) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+                (_, 16) => Pcm16.Dequantize(BinaryPrimitives.ReadInt16LittleEndian(s)), // the inverse of Write: a clip comes back exactly
                 _ => ((s[2] << 24) | (s[1] << 16) | (s[0] << 8)) / 2147483648f,
             };
         }

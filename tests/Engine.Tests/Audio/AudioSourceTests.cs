@@ -13,7 +13,8 @@ public class AudioSourceTests
         Source(clip, loop: true).Play();
         driver.Frames(4);                                 // 3,200 frames: three seams
         var captured = driver.Backend.AudioOutput.Captured;
-        for (int f = 0; f < 3200; f++) Assert.Equal(clip.Samples[(f % 1000) * 2], captured[f * 2]);
+        var samples = clip.CopySamples();
+        for (int f = 0; f < 3200; f++) Assert.Equal(samples[(f % 1000) * 2], captured[f * 2]);
     }
 
     [Theory]
@@ -78,7 +79,7 @@ public class AudioSourceTests
         var source = Source(background, loop: true);
         source.Play();
         Assert.True(driver.Until(() => background.IsReady, 600));
-        Assert.Equal(direct.Samples, background.Samples);
+        Assert.Equal(direct.CopySamples(), background.CopySamples());
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public class AudioSourceTests
         var source = Source(track, loop: true);
         source.Play();
         Assert.True(driver.Until(() => track.IsReady, 600));
-        var first = track.Samples;
+        var first = track.CopySamples();
 
         source.Stop();
         track.Release();
@@ -99,7 +100,7 @@ public class AudioSourceTests
         source.Play();
         Assert.True(driver.Until(() => track.IsReady, 600));
         Assert.Equal(2, made);
-        Assert.Equal(first, track.Samples);
+        Assert.Equal(first, track.CopySamples());
         var output = driver.Backend.AudioOutput;
         output.Captured.Clear();
         driver.Frames(2);
@@ -121,10 +122,10 @@ public class AudioSourceTests
         var path = Path.Combine(Path.GetTempPath(), "dr-wav-" + Guid.NewGuid().ToString("N")[..8] + ".wav");
         try
         {
-            WavFile.Write(path, clip.Samples, clip.SampleRate, clip.Channels);
+            WavFile.Write(path, clip.CopySamples(), clip.SampleRate, clip.Channels);
             var back = WavFile.Load(path);
             Assert.Equal((clip.FrameCount, 2, Rate), (back.FrameCount, back.Channels, back.SampleRate));
-            for (int i = 0; i < clip.Samples.Length; i++) Assert.Equal(clip.Samples[i], back.Samples[i], 3);
+            Assert.True(clip.Pcm.SequenceEqual(back.Pcm), "a clip's own 16-bit samples come back exactly");
             Assert.Throws<InvalidDataException>(() => WavFile.Read("junk", new byte[40]));
         }
         finally { File.Delete(path); }

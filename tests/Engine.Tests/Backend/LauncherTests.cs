@@ -71,7 +71,7 @@ public class LauncherTests : IDisposable
         Assert.Equal(2, clip.Channels);
         Assert.Equal(48_000, clip.SampleRate);
         Assert.Equal(600 * 48_000 / 60, clip.FrameCount);
-        var samples = clip.Samples;
+        var samples = clip.CopySamples();
         // The race music runs from the level's preparation: the last five seconds are clearly audible, unclipped.
         double sum = 0, peak = 0;
         for (int i = samples.Length - 5 * 48_000 * 2; i < samples.Length; i++)

@@ -28,7 +28,7 @@ public class ContentLevelTests
         var (peakDb, rmsDb) = Levels(mixed);
         Assert.InRange(peakDb, -12f, -1f);
         Assert.InRange(rmsDb, -32f, -10f);
-        Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f && MathF.Abs(clip.Samples[^2]) < 0.01f || path == GameAudio.BoostLoop, "a one-shot ends at silence");
+        Assert.True(MathF.Abs(clip.Sample(clip.Pcm.Length - 1)) < 0.01f && MathF.Abs(clip.Sample(clip.Pcm.Length - 2)) < 0.01f || path == GameAudio.BoostLoop, "a one-shot ends at silence");
     }
 
     [Fact]
@@ -43,13 +43,14 @@ public class ContentLevelTests
         {
             while (!c.IsReady) Thread.Sleep(5);
             Assert.InRange(c.Length, 20f, 40f);
-            var (peakDb, rmsDb) = Levels(c.Samples);
+            var samples = c.CopySamples();
+            var (peakDb, rmsDb) = Levels(samples);
             Assert.InRange(peakDb, -6f, -0.2f);
             Assert.InRange(rmsDb, -28f, -10f);
-            AssertSeamless(c.Samples, c.Name);
+            AssertSeamless(samples, c.Name);
         }
         var boost = Resources.Load<AudioClip>(GameAudio.BoostLoop)!;
-        AssertSeamless(boost.Samples, boost.Name);
+        AssertSeamless(boost.CopySamples(), boost.Name);
     }
 
     [Fact]

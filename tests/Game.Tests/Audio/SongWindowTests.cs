@@ -41,4 +41,17 @@ public class SongWindowTests
         var song = Score();
         Assert.True(song.RenderLoop(0.7f, 3001).AsSpan().SequenceEqual(song.RenderLoop(0.7f, 3001)));
     }
+
+    [Fact]
+    public void The_stored_loop_is_the_float_loop_in_16_bits_made_with_native_windows_of_any_size()
+    {
+        var floats = Score().RenderLoop(0.7f, 4801);
+        foreach (int window in new[] { 4801, Song.WindowFrames })
+        {
+            using var pcm = Score().RenderPcm(0.7f, window);
+            Assert.Equal(floats.Length, pcm.Length);
+            for (int i = 0; i < floats.Length; i++)
+                if (pcm.Span[i] != Engine.Audio.Pcm16.Quantize(floats[i])) Assert.Fail($"sample {i} with a window of {window} frames");
+        }
+    }
 }

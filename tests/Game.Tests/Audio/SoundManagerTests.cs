@@ -48,7 +48,7 @@ public class SoundManagerTests
     public void A_track_that_neither_music_source_holds_any_more_gives_back_its_samples()
     {
         using var f = new SoundFixture();
-        static AudioClip Track(string name) => new(name, 48_000, () => SoundFixture.Tone(name).Samples);
+        static AudioClip Track(string name) => new(name, 48_000, () => SoundFixture.Tone(name).CopySamples());
         var (a, b, c) = (Track("A"), Track("B"), Track("C"));
         f.Manager.PlayMusic(a, 0f);
         Assert.True(f.Driver.Until(() => a.IsReady, 600));

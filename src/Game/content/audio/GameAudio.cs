@@ -41,7 +41,7 @@ public static class GameAudio
     };
 
     /// <summary>Every music track: path, loop length in frames and maker. The first three are race tracks.</summary>
-    public static readonly (string Path, Func<int> Frames, Func<float[]> Make)[] Music =
+    public static readonly (string Path, Func<int> Frames, Func<Pcm16> Make)[] Music =
     {
         (MusicFolder + "SunnySlope", () => SunnySlope.Frames, SunnySlope.Render),
         (MusicFolder + "RivalRush", () => RivalRush.Frames, RivalRush.Render),

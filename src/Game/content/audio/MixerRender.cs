@@ -15,7 +15,7 @@ public static class MixerRender
     {
         var backend = (HeadlessBackend)EngineRuntime.Backend;
         var output = backend.AudioOutput;
-        _ = clip.Samples;
+        clip.MakeNow();
         var holder = new SceneObject("Render " + clip.Name);
         var source = holder.AddComponent<AudioSource>();
         source.OutputAudioMixerGroup = group;

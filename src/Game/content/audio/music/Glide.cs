@@ -16,7 +16,7 @@ public static class Glide
         "A5 - C6 - F6 - E6 - C6 - A5 - . - G5 - | F5 - A5 - D6 - C6 - A5 - F5 - D5 - - - | " +
         "G5 - Bb5 - D6 - - - C6 - Bb5 - A5 - G5 - | Bb5 - A5 - G5 - E5 - C5 - - - - - - -";
 
-    public static float[] Render()
+    public static Engine.Audio.Pcm16 Render()
     {
         var song = new Song(Bpm, Bars, swing: 0.2f);
         var marimba = Fm.Marimba();
@@ -33,7 +33,7 @@ public static class Glide
         song.Drum("drums", "xoxoxoxoxoxoxoxo", (b, t, v) => Drums.Hat(b, t, v, 0.3f, 0.025f), 0, Bars, 0.65f);
         song.Drum("drums", "x.x.x.x.x.x.x.x.", (b, t, v) => Drums.Shaker(b, t, v, -0.4f), 4, Bars, 0.4f);
         song.Reverb(("lead", 0.3f), ("bell", 0.4f), ("keys", 0.25f));
-        return song.RenderLoop(0.72f);
+        return song.RenderPcm(0.72f);
     }
 
     public static int Frames => new Song(Bpm, Bars, 0.2f).LengthFrames;

@@ -15,7 +15,7 @@ public static class RivalRush
         "E5 - - - A5 - - - B5 - C6 - B5 - A5 - | F5 - - - A5 - - - C6 - - - A5 - F5 - | " +
         "G5 - - - D5 - G5 - B5 - - - A5 - G5 - | G#5 - - - E5 - - - B4 - D5 - E5 - G#5 -";
 
-    public static float[] Render()
+    public static Engine.Audio.Pcm16 Render()
     {
         var song = new Song(Bpm, Bars);
         song.Melody("lead", new SquareLead(0.3f), Lead, 0, 0.85f, 0.1f, transpose: -12);
@@ -32,7 +32,7 @@ public static class RivalRush
         song.Drum("toms", "........x.x.x.x.", (b, t, v) => Drums.Tom(b, t, 45 + (int)(t * 8 % 4), v), Bars - 1, Bars, 0.7f);
         song.PingPong("lead", song.StepSeconds * 3, 0.25f, 0.15f);
         song.Reverb(("lead", 0.2f), ("pad", 0.3f), ("harmony", 0.35f));
-        return song.RenderLoop(0.72f);
+        return song.RenderPcm(0.72f);
     }
 
     public static int Frames => new Song(Bpm, Bars).LengthFrames;

@@ -15,7 +15,7 @@ public static class SunnySlope
         "D5 - B4 - G4 - B4 - D5 - - E5 G5 - - - | F#5 - E5 - D5 - - - A4 - D5 - F#5 - - - | " +
         "G5 - E5 - C5 - E5 - G5 - - A5 G5 - E5 - | D5 - - - - - - - A4 - B4 - C5 - D5 -";
 
-    public static float[] Render()
+    public static Engine.Audio.Pcm16 Render()
     {
         var song = new Song(Bpm, Bars);
         var lead = new Pluck(0.32f, 4200f) { Gain = 0.9f };
@@ -33,7 +33,7 @@ public static class SunnySlope
         song.Drum("drums", "........x.x.xxxx", (b, t, v) => Drums.Snare(b, t, v), Bars - 1, Bars, 0.5f);
         song.PingPong("lead", song.StepSeconds * 3, 0.3f, 0.18f);
         song.Reverb(("lead", 0.25f), ("bell", 0.4f), ("pad", 0.3f));
-        return song.RenderLoop(0.72f);
+        return song.RenderPcm(0.72f);
     }
 
     public static int Frames => new Song(Bpm, Bars).LengthFrames;

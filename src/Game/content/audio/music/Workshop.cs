@@ -17,7 +17,7 @@ public static class Workshop
         "D6 - - - B5 - - - F#5 - - - B5 - - - | G5 - - - B5 - - - D6 - - - B5 - - - | " +
         "E5 - - - G5 - - - B5 - - - G5 - - - | A5 - - - C#6 - - - E6 - - - C#6 - - -";
 
-    public static float[] Render()
+    public static Engine.Audio.Pcm16 Render()
     {
         var song = new Song(Bpm, Bars, swing: 0.1f);
         song.Melody("lead", Fm.Bell(), Lead, 0, 0.7f, 0.2f, gate: 0.8f);
@@ -29,7 +29,7 @@ public static class Workshop
         song.Drum("drums", "x.o.x.o.x.o.x.o.", (b, t, v) => Drums.Shaker(b, t, v, 0.35f), 0, Bars, 0.5f);
         song.PingPong("lead", song.StepSeconds * 6, 0.35f, 0.2f);
         song.Reverb(("lead", 0.35f), ("keys", 0.3f), ("pad", 0.35f));
-        return song.RenderLoop(0.7f);
+        return song.RenderPcm(0.7f);
     }
 
     public static int Frames => new Song(Bpm, Bars, 0.1f).LengthFrames;

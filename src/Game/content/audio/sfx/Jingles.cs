@@ -31,7 +31,7 @@ public static class Jingles
         Effects.Reverb(b, 0.3f);
         b.FadeEdges(0.001f, 0.3f);
         b.Normalize(0.6f);
-        return b.Samples;
+        return b.Array;
     }
 
     /// <summary>Money flies: a quick run of coin pings climbing a major pentatonic.</summary>
@@ -51,7 +51,7 @@ public static class Jingles
         Effects.Reverb(b, 0.3f);
         b.FadeEdges(0.001f, 0.2f);
         b.Normalize(0.55f);
-        return b.Samples;
+        return b.Array;
     }
 
     /// <summary>Unlock of a machine part: a shimmer that rises into a wide D major chord.</summary>
@@ -76,6 +76,6 @@ public static class Jingles
         Effects.Reverb(b, 0.4f);
         b.FadeEdges(0.001f, 0.3f);
         b.Normalize(0.58f);
-        return b.Samples;
+        return b.Array;
     }
 }

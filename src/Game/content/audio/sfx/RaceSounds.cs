@@ -14,7 +14,7 @@ public static class RaceSounds
         new Fm(1f, 0.3f, 0.1f, 0.2f, 0.05f).Note(b, 0, 69, 0.16f, 0.5f);
         b.FadeEdges(0.001f, 0.03f);
         b.Normalize(0.5f);
-        return b.Samples;
+        return b.Array;
     }
 
     /// <summary>"RUN!": a bright A major chord an octave up with a rising whoosh under it.</summary>
@@ -37,7 +37,7 @@ public static class RaceSounds
         Effects.Reverb(b, 0.3f);
         b.FadeEdges(0.001f, 0.1f);
         b.Normalize(0.62f);
-        return b.Samples;
+        return b.Array;
     }
 
     /// <summary>Two rubber balls bumping: a low thud that bends down with a short springy wobble.</summary>
@@ -59,7 +59,7 @@ public static class RaceSounds
         }
         b.FadeEdges(0.0005f, 0.02f);
         b.Normalize(0.6f);
-        return b.Samples;
+        return b.Array;
     }
 
     /// <summary>A smooth whoosh that loops: periodic noise filtered by a band that sweeps once per loop.</summary>
@@ -113,7 +113,7 @@ public static class RaceSounds
         Effects.Reverb(b, 0.35f);
         b.FadeEdges(0.001f, 0.3f);
         b.Normalize(0.7f);
-        return b.Samples;
+        return b.Array;
     }
 
     /// <summary>A machine part clicks into place: a mechanical clunk and a rising three-note sparkle.</summary>
@@ -129,6 +129,6 @@ public static class RaceSounds
         Effects.Reverb(b, 0.35f);
         b.FadeEdges(0.001f, 0.2f);
         b.Normalize(0.55f);
-        return b.Samples;
+        return b.Array;
     }
 }

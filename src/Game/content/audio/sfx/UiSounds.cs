@@ -22,7 +22,7 @@ public static class UiSounds
         }
         b.FadeEdges(0.0005f, 0.01f);
         b.Normalize(0.42f);
-        return b.Samples;
+        return b.Array;
     }
 
     /// <summary>Two quick ticks a fifth apart, like a small switch snapping over.</summary>
@@ -43,6 +43,6 @@ public static class UiSounds
         }
         b.FadeEdges(0.0005f, 0.01f);
         b.Normalize(0.38f);
-        return b.Samples;
+        return b.Array;
     }
 }

@@ -50,8 +50,18 @@ public static class Effects
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public void Process(StereoBuffer send, StereoBuffer into, float wet)
         {
-            var s = send.Samples;
+            // In blocks, so the room's own buffers stay small: every line runs through the frames in order either way.
             int n = Math.Min(send.Frames, into.Frames);
+            for (int from = 0; from < n; from += Block)
+                Process(send.Samples, into.Samples, from, Math.Min(Block, n - from), wet);
+        }
+
+        const int Block = 4096;
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        void Process(Span<float> send, Span<float> into, int from, int n, float wet)
+        {
+            var s = send[(from * 2)..];
             if (_outL.Length < n) { _outL = new float[n]; _outR = new float[n]; }
             else { Array.Clear(_outL, 0, n); Array.Clear(_outR, 0, n); }
             for (int ch = 0; ch < 2; ch++)
@@ -88,7 +98,7 @@ public static class Effects
                     allpass.At = p;
                 }
             }
-            var d = into.Samples;
+            var d = into[(from * 2)..];
             for (int i = 0; i < n; i++)
             {
                 d[i * 2] += _outL[i] * wet;

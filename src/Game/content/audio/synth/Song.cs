@@ -18,7 +18,24 @@ public sealed class Song
 
     readonly List<string> _busNames = new();
     // Each entry starts one render's action of a part: a note, a drum hit or an effect (which gets fresh state).
-    readonly List<Func<Action<StereoBuffer[]>>> _score = new();
+    readonly List<Func<Scratch, Action<StereoBuffer[]>>> _score = new();
+
+    /// <summary>The native windows one render makes beside its buses, disposed when it ends.</summary>
+    sealed class Scratch : List<StereoBuffer>, IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var window in this) window.Dispose();
+            Clear();
+        }
+
+        public StereoBuffer Window(int frames, int start, int totalFrames)
+        {
+            var window = StereoBuffer.Window(frames, start, totalFrames);
+            Add(window);
+            return window;
+        }
+    }
 
     public Song(float bpm, int bars, float swing = 0f)
     {
@@ -50,7 +67,7 @@ public sealed class Song
     void Note(int bus, Instrument inst, double start, float midi, float held, float velocity, float pan = 0f)
     {
         Action<StereoBuffer[]> make = buses => inst.Note(buses[bus], start, midi, held, velocity, pan);
-        _score.Add(() => make);
+        _score.Add(_ => make);
     }
 
     /// <summary>A melody line from <paramref name="startBar"/>; notes hold through "-" and end at "." or the next note.</summary>
@@ -88,7 +105,7 @@ public sealed class Song
                 double at = StepTime(step + k);
                 float v = c == 'x' ? vel : vel * 0.45f;
                 Action<StereoBuffer[]> make = buses => hit(buses[into], at, v);
-                _score.Add(() => make);
+                _score.Add(_ => make);
             }
     }
 
@@ -169,7 +186,7 @@ public sealed class Song
     public void PingPong(string bus, double delaySeconds, float feedback = 0.35f, float wet = 0.25f)
     {
         int b = Bus(bus);
-        _score.Add(() =>
+        _score.Add(_ =>
         {
             var echo = new Effects.Echo(delaySeconds, feedback, wet);
             return buses => echo.Process(buses[b]);
@@ -182,14 +199,14 @@ public sealed class Song
         int room = Bus("room");
         var from = new (int Bus, float Level)[sends.Length];
         for (int i = 0; i < sends.Length; i++) from[i] = (Bus(sends[i].Bus), sends[i].Send);
-        _score.Add(() =>
+        _score.Add(scratch =>
         {
             var reverb = new Effects.Room();
             StereoBuffer? send = null;
             return buses =>
             {
                 var into = buses[room];
-                send ??= new StereoBuffer(into.Samples.Length / 2, into.Start, into.TotalFrames);
+                send ??= scratch.Window(into.Samples.Length / 2, into.Start, into.TotalFrames);
                 send.MoveTo(into.Start);
                 foreach (var (bus, level) in from) send.Mix(buses[bus], 0, level);
                 reverb.Process(send, into, 1f);
@@ -202,17 +219,31 @@ public sealed class Song
     /// summed in the order the buses were first used, and folded into the loop (the tail onto the head); then the
     /// loop is normalized and soft-limited. A loop of exactly <see cref="LengthFrames"/>.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public float[] RenderLoop(float peak = 0.7f, int windowFrames = WindowFrames)
+    {
+        var loop = new float[LengthFrames * 2];
+        RenderInto(loop, peak, windowFrames);
+        return loop;
+    }
+
+    /// <summary>The loop of <see cref="RenderLoop"/> stored as 16-bit samples: the game keeps its music this way, at half
+    /// the memory, and making it needs no float copy beside the one it shrinks into.</summary>
+    public Engine.Audio.Pcm16 RenderPcm(float peak = 0.7f, int windowFrames = WindowFrames) =>
+        Engine.Audio.Pcm16.Make(LengthFrames * 2, loop => RenderInto(loop, peak, windowFrames));
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    void RenderInto(Span<float> loop, float peak, int windowFrames)
     {
         int total = LengthFrames + StereoBuffer.ToFrames(TailSeconds);
         int window = Math.Clamp(windowFrames, 1, total);
+        // The windows are native and given back as soon as the loop is made (megabytes a track that would otherwise
+        // wait on the managed heap for a full collection).
+        using var scratch = new Scratch();
         var buses = new StereoBuffer[_busNames.Count];
-        for (int i = 0; i < buses.Length; i++) buses[i] = new StereoBuffer(window, 0, total);
-        var mix = new StereoBuffer(window, 0, total);
+        for (int i = 0; i < buses.Length; i++) buses[i] = scratch.Window(window, 0, total);
+        var mix = scratch.Window(window, 0, total);
         var parts = new Action<StereoBuffer[]>[_score.Count];
-        for (int i = 0; i < parts.Length; i++) parts[i] = _score[i]();
-        var loop = new float[LengthFrames * 2];
+        for (int i = 0; i < parts.Length; i++) parts[i] = _score[i](scratch);
         for (int start = 0; start < total; start += window)
         {
             foreach (var bus in buses) bus.MoveTo(start);
@@ -230,7 +261,6 @@ public sealed class Song
         foreach (var v in loop) max = MathF.Max(max, MathF.Abs(v));
         float g = max > 0 ? peak / max : 1f;
         for (int i = 0; i < loop.Length; i++) loop[i] = Engine.Audio.SoftLimiter.Apply(loop[i] * g);
-        return loop;
     }
 
     static List<string> Tokens(string pattern)

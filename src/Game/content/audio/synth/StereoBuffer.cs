@@ -3,31 +3,45 @@ namespace DownhillRivals.Content.Audio.Synth;
 /// <summary>
 /// Interleaved stereo samples being built; voices add into it at frame offsets with a pan. A buffer may hold a
 /// window of a longer piece: <see cref="Start"/> is the piece's frame at its first sample, and adds outside the
-/// window are dropped, so a long song is made window by window in a little memory.
+/// window are dropped, so a long song is made window by window in a little memory. A window can live in native
+/// memory (<see cref="Window"/>), given back when it is disposed.
 /// </summary>
-public sealed class StereoBuffer
+public sealed class StereoBuffer : IDisposable
 {
     public const int Rate = 48_000;
 
+    readonly float[]? _array;
+    readonly Engine.Audio.ScratchFloats? _native;
     float _pan = float.NaN, _left, _right;
     int _frames;
 
     public StereoBuffer(int frames) : this(frames, 0, frames) { }
 
     /// <summary>A window of <paramref name="frames"/> frames from frame <paramref name="start"/> of a piece of <paramref name="totalFrames"/>.</summary>
-    public StereoBuffer(int frames, int start, int totalFrames)
+    public StereoBuffer(int frames, int start, int totalFrames) : this(frames, start, totalFrames, native: false) { }
+
+    StereoBuffer(int frames, int start, int totalFrames, bool native)
     {
-        Samples = new float[frames * 2];
+        if (native) _native = new Engine.Audio.ScratchFloats(frames * 2);
+        else _array = new float[frames * 2];
         TotalFrames = totalFrames;
         MoveTo(start);
     }
+
+    /// <summary>A window (see the constructor) in native memory: dispose of it when the piece is made.</summary>
+    public static StereoBuffer Window(int frames, int start, int totalFrames) => new(frames, start, totalFrames, native: true);
 
     public static StereoBuffer Seconds(float seconds) => new(FramesFor(seconds));
 
     /// <summary>The frames of a buffer made with <see cref="Seconds"/>, known before it is made.</summary>
     public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds * Rate);
 
-    public float[] Samples { get; }
+    public Span<float> Samples => _array is not null ? _array : _native!.Span;
+
+    /// <summary>The samples of a buffer made in managed memory (a one-shot's, handed to its clip as they are).</summary>
+    public float[] Array => _array ?? throw new InvalidOperationException("A native window has no managed array.");
+
+    public void Dispose() => _native?.Dispose();
 
     /// <summary>Frames held: the window's length, shorter for the last window of a piece.</summary>
     public int Frames => _frames;
@@ -43,7 +57,7 @@ public sealed class StereoBuffer
     {
         Start = start;
         _frames = Math.Clamp(TotalFrames - start, 0, Samples.Length / 2);
-        Array.Clear(Samples);
+        Samples.Clear();
     }
 
     /// <summary>
@@ -71,8 +85,9 @@ public sealed class StereoBuffer
             _pan = pan;
             (_left, _right) = PanGains(pan);
         }
-        Samples[frame * 2] += value * _left;
-        Samples[frame * 2 + 1] += value * _right;
+        var s = Samples;
+        s[frame * 2] += value * _left;
+        s[frame * 2 + 1] += value * _right;
     }
 
     /// <summary>Constant-power pan gains, 1 each in the middle.</summary>
@@ -87,10 +102,12 @@ public sealed class StereoBuffer
     public void Mix(StereoBuffer other, int atFrame = 0, float gain = 1f)
     {
         int n = Math.Min(other.Frames, Frames - atFrame);
+        var d = Samples;
+        var s = other.Samples;
         for (int i = 0; i < n; i++)
         {
-            Samples[(atFrame + i) * 2] += other.Samples[i * 2] * gain;
-            Samples[(atFrame + i) * 2 + 1] += other.Samples[i * 2 + 1] * gain;
+            d[(atFrame + i) * 2] += s[i * 2] * gain;
+            d[(atFrame + i) * 2 + 1] += s[i * 2 + 1] * gain;
         }
     }
 
@@ -109,7 +126,8 @@ public sealed class StereoBuffer
         float p = Peak();
         if (p <= 0) return;
         float g = peak / p;
-        for (int i = 0; i < Samples.Length; i++) Samples[i] *= g;
+        var s = Samples;
+        for (int i = 0; i < s.Length; i++) s[i] *= g;
     }
 
     /// <summary>Fades the first and last milliseconds so a one-shot starts and ends at silence.</summary>
@@ -117,12 +135,13 @@ public sealed class StereoBuffer
     public void FadeEdges(float inSeconds = 0.002f, float outSeconds = 0.01f)
     {
         int fi = Math.Min(Frames, ToFrames(inSeconds)), fo = Math.Min(Frames, ToFrames(outSeconds));
-        for (int i = 0; i < fi; i++) { float g = i / (float)fi; Samples[i * 2] *= g; Samples[i * 2 + 1] *= g; }
+        var s = Samples;
+        for (int i = 0; i < fi; i++) { float g = i / (float)fi; s[i * 2] *= g; s[i * 2 + 1] *= g; }
         for (int i = 0; i < fo; i++)
         {
             float g = i / (float)fo;
             int f = Frames - 1 - i;
-            Samples[f * 2] *= g; Samples[f * 2 + 1] *= g;
+            s[f * 2] *= g; s[f * 2 + 1] *= g;
         }
     }
 }
