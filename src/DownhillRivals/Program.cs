@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+using Engine.Backend;
 using Engine.RaylibBackend;
 
 namespace DownhillRivals.App;
@@ -10,15 +12,16 @@ public static class Program
     /// Parses the command line and runs the game; the environment is passed in so tests can change it, and
     /// <paramref name="afterFrame"/> hears each presented frame's number (the start-up bench listens for the first).
     /// Opening the window is the longest step of start-up and needs only the main thread, so when the arguments
-    /// look like a windowed run the window opens while a worker parses them.
+    /// look like a windowed run the window opens while a worker reads them, opens the log, starts the engine and
+    /// builds the first scene; the window then takes over and this thread runs the frames.
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null)
     {
         Engine.StartupTimeline.Begin();
         using var quitSignals = new QuitSignals(); // first, so a signal during start-up is not lost
-        bool window = GameCommandLine.MayOpenWindow(args) && DisplayCheck.HasDisplay(environment);
-        GameLauncher.PrepareInBackground(window);
-        if (!window)
+        bool mayOpenWindow = GameCommandLine.MayOpenWindow(args) && DisplayCheck.NamesDisplay(environment);
+        GameLauncher.PrepareInBackground(mayOpenWindow); // the window's libraries load while the display is asked
+        if (!mayOpenWindow || !DisplayCheck.HasDisplay(environment))
         {
             var outcome = GameCommandLine.Parse(args, output, error);
             if (outcome.Options is null) return outcome.ExitCode;
@@ -27,17 +30,36 @@ public static class Program
         }
 
         CommandLineOutcome parsed = default;
-        var parser = new Thread(() => parsed = GameCommandLine.Parse(args, output, error)) { Name = "Command line" };
-        parser.Start();
-        var early = GameLauncher.TryOpenWindow();
-        parser.Join();
-        Engine.StartupTimeline.Mark("command line");
-        if (parsed.Options is not { Headless: false })
+        GameStart? start = null;
+        BackendStandIn? standIn = null;
+        ExceptionDispatchInfo? failure = null;
+        var worker = new Thread(() =>
         {
-            early?.Dispose();
-            early = null;
+            try
+            {
+                parsed = GameCommandLine.Parse(args, output, error);
+                Engine.StartupTimeline.Mark("command line");
+                if (parsed.Options is not { Headless: false } options) return;
+                standIn = new BackendStandIn(RaylibBackend.BackendName, RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight);
+                start = GameStart.OpenLog(options);
+                start.StartEngine(standIn);
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        }) { Name = "Start-up" };
+        worker.Start();
+        var window = GameLauncher.TryOpenWindow();
+        worker.Join();
+        if (start is null || failure is not null)
+        {
+            window?.Dispose();
+            start?.Close();
+            failure?.Throw();
+            if (parsed.Options is null) return parsed.ExitCode;
+            return GameLauncher.Run(parsed.Options, error, environment, afterFrame, quitSignals); // --headless after all
         }
-        if (parsed.Options is null) return parsed.ExitCode;
-        return GameLauncher.Run(parsed.Options, error, environment, afterFrame, quitSignals, early);
+        return GameLauncher.RunInWindow(start, standIn!, window, afterFrame, quitSignals);
     }
 }

@@ -30,6 +30,10 @@ public static class DisplayCheck
         return !string.IsNullOrEmpty(display) && canConnect(display);
     }
 
+    /// <summary>Whether a display is named at all: the quick half of <see cref="HasDisplay(Func{string, string?})"/>, asking no server.</summary>
+    public static bool NamesDisplay(Func<string, string?> environment)
+        => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || !string.IsNullOrEmpty(environment("DISPLAY"));
+
     /// <summary>
     /// Whether an X server listens where DISPLAY points: its local socket, or its TCP port for a remote host.
     /// A plain connection answers that without Xlib, whose global state must not be touched before the window

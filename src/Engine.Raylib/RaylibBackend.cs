@@ -60,7 +60,8 @@ public sealed class RaylibBackend : IBackend
         StartupTimeline.Mark("audio");
     }
 
-    public string Name => "raylib";
+    public const string BackendName = "raylib";
+    public string Name => BackendName;
     public bool IsHeadless => false;
     public int Width => Math.Max(1, Raylib.GetRenderWidth());
     public int Height => Math.Max(1, Raylib.GetRenderHeight());
