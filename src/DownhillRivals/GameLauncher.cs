@@ -19,13 +19,11 @@ public static class GameLauncher
 
     /// <summary>
     /// Starts, on workers, the start-up work that depends on nothing the command line or the window decides: the UI
-    /// atlas, the fonts, the first read of the SDK's settings (which readies the JSON reader) and, when a window is
-    /// coming, the loading of the window and GL libraries. They run while the command line is read and the window
-    /// opens, and the first frame finds them done.
+    /// atlas, the fonts and the first read of the SDK's settings (which readies the JSON reader). They run while the
+    /// command line is read and the window opens, and the first scene finds them done.
     /// </summary>
-    public static void PrepareInBackground(bool window)
+    public static void PrepareInBackground()
     {
-        if (window) RaylibBackend.PrepareInBackground();
         Engine.UI.UiSprites.Prepare();
         Engine.Text.Font.Prepare();
         ThreadPool.QueueUserWorkItem(static _ => DownhillRivals.Sdk.StandInSettings.LoadAuthored());
@@ -80,10 +78,12 @@ public static class GameLauncher
 
     /// <summary>
     /// The windowed start-up's second half, on the thread that opened the window: <paramref name="start"/> was
-    /// started on a worker against <paramref name="standIn"/> while <paramref name="window"/> opened (null when it
-    /// did not). The window takes over, this thread becomes the engine's main thread and the frames run.
+    /// started on a worker against <paramref name="standIn"/>, with the sound device <paramref name="sound"/>
+    /// opened, while <paramref name="window"/> opened (null when it did not). The window takes over, this thread
+    /// becomes the engine's main thread and the frames run.
     /// </summary>
-    public static int RunInWindow(GameStart start, BackendStandIn standIn, RaylibBackend? window, Action<int>? afterFrame, QuitSignals quitSignals)
+    public static int RunInWindow(GameStart start, BackendStandIn standIn, RaylibAudioOutput sound, RaylibBackend? window, Action<int>? afterFrame,
+        QuitSignals quitSignals)
     {
         if (window is null)
         {
@@ -96,12 +96,9 @@ public static class GameLauncher
                 return start.Fail(e.Message);
             }
         }
+        window.UseAudio(sound);
         standIn.Attach(window);
-        if (start.IsRunning)
-        {
-            EngineRuntime.AdoptMainThread();
-            window.OpenAudio();
-        }
+        if (start.IsRunning) EngineRuntime.AdoptMainThread();
         return Play(start, afterFrame, quitSignals);
     }
 

@@ -12,15 +12,15 @@ public static class Program
     /// Parses the command line and runs the game; the environment is passed in so tests can change it, and
     /// <paramref name="afterFrame"/> hears each presented frame's number (the start-up bench listens for the first).
     /// Opening the window is the longest step of start-up and needs only the main thread, so when the arguments
-    /// look like a windowed run the window opens while a worker reads them, opens the log, starts the engine and
-    /// builds the first scene; the window then takes over and this thread runs the frames.
+    /// look like a windowed run the window opens while a worker reads them, opens the log and the sound device,
+    /// starts the engine and builds the first scene; the window then takes over and this thread runs the frames.
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null)
     {
         Engine.StartupTimeline.Begin();
         using var quitSignals = new QuitSignals(); // first, so a signal during start-up is not lost
         bool mayOpenWindow = GameCommandLine.MayOpenWindow(args) && DisplayCheck.NamesDisplay(environment);
-        GameLauncher.PrepareInBackground(mayOpenWindow); // the window's libraries load while the display is asked
+        GameLauncher.PrepareInBackground();
         if (!mayOpenWindow || !DisplayCheck.HasDisplay(environment))
         {
             var outcome = GameCommandLine.Parse(args, output, error);
@@ -32,6 +32,7 @@ public static class Program
         CommandLineOutcome parsed = default;
         GameStart? start = null;
         BackendStandIn? standIn = null;
+        RaylibAudioOutput? sound = null;
         ExceptionDispatchInfo? failure = null;
         var worker = new Thread(() =>
         {
@@ -42,6 +43,8 @@ public static class Program
                 if (parsed.Options is not { Headless: false } options) return;
                 standIn = new BackendStandIn(RaylibBackend.BackendName, RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight);
                 start = GameStart.OpenLog(options);
+                sound = RaylibBackend.OpenSoundDevice(); // after the log, which reports a missing device
+                standIn.UseAudio(sound);
                 start.StartEngine(standIn);
             }
             catch (Exception e)
@@ -56,10 +59,11 @@ public static class Program
         {
             window?.Dispose();
             start?.Close();
+            standIn?.Dispose(); // and the sound device with it (a second dispose does nothing)
             failure?.Throw();
             if (parsed.Options is null) return parsed.ExitCode;
             return GameLauncher.Run(parsed.Options, error, environment, afterFrame, quitSignals); // --headless after all
         }
-        return GameLauncher.RunInWindow(start, standIn!, window, afterFrame, quitSignals);
+        return GameLauncher.RunInWindow(start, standIn!, sound!, window, afterFrame, quitSignals);
     }
 }

@@ -6,9 +6,9 @@ namespace Engine.RaylibBackend;
 /// Keeps the window and OpenGL libraries loaded for the whole process. Closing a window unloads them (the
 /// window library lets go of libGL, Mesa of its driver), yet pointers into them stay cached in the native code;
 /// a second window in the same process then called into unmapped memory and crashed inside InitWindow. Holding
-/// one more reference keeps every library at its address, so the cached pointers stay good. Loading them is
-/// also a good part of opening the first window (Mesa's software driver pulls in LLVM), so the launcher starts
-/// it on a worker before it reads the command line, and the window finds them mapped.
+/// one more reference keeps every library at its address, so the cached pointers stay good. The window loads
+/// them as it opens; the extra references are taken on a worker once it is open (nothing waits for them but
+/// the closing of the window), so the first frame does not.
 /// </summary>
 static class GlLibraryPin
 {
@@ -20,40 +20,40 @@ static class GlLibraryPin
     ];
 
     static readonly object s_gate = new();
-    static Thread? s_loader;
-    static bool s_loaded;
+    static Thread? s_pinner;
+    static bool s_pinned;
 
-    /// <summary>Starts loading on a worker (once per process); <see cref="KeepLoaded"/> waits for it.</summary>
-    public static void LoadInBackground()
+    /// <summary>Takes the references on a worker (once per process); <see cref="Wait"/> returns once they are held.</summary>
+    public static void PinInBackground()
     {
         if (!OperatingSystem.IsLinux()) return;
         lock (s_gate)
         {
-            if (s_loader is not null || s_loaded) return;
-            s_loader = new Thread(Load) { IsBackground = true, Name = "GL libraries" };
-            s_loader.Start();
+            if (s_pinner is not null || s_pinned) return;
+            s_pinner = new Thread(Pin) { IsBackground = true, Name = "GL library pin" };
+            s_pinner.Start();
         }
     }
 
-    /// <summary>Loads them now unless a worker does; returns once they are loaded.</summary>
-    public static void KeepLoaded()
+    /// <summary>Takes them now unless a worker does; returns once they are held. Call it before a window closes.</summary>
+    public static void Wait()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Thread? loader;
+        Thread? pinner;
         lock (s_gate)
         {
-            loader = s_loader;
-            if (loader is null && !s_loaded)
+            pinner = s_pinner;
+            if (pinner is null && !s_pinned)
             {
-                s_loaded = true;
-                Load();
+                s_pinned = true;
+                Pin();
                 return;
             }
         }
-        loader?.Join();
+        pinner?.Join();
     }
 
-    static void Load()
+    static void Pin()
     {
         // The raylib library itself, through the binding's own search (the runtimes folder beside the assembly).
         NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out _);

@@ -9,7 +9,7 @@ namespace Engine.RaylibBackend;
 /// fell behind. With no audio device nothing is opened, <see cref="IsAvailable"/> is false and every call does
 /// nothing (raylib crashes on some calls with invalid sounds, so nothing else here touches it).
 /// </summary>
-internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     public const int Rate = 48_000;
     const int DeviceBufferFrames = 1024;   // frames per buffer raylib asks for (~21 ms)

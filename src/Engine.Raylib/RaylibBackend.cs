@@ -18,14 +18,11 @@ public sealed class RaylibBackend : IBackend
     public const string DefaultTitle = "Game";
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    /// <summary>Starts loading the window and GL libraries on a worker, so the window opens sooner (Linux).</summary>
-    public static void PrepareInBackground() => GlLibraryPin.LoadInBackground();
-
     readonly RaylibInput _input = new();
     readonly TextureCache _textures = new();
     readonly UiRenderer _ui;
     readonly Scene3DRenderer _scene3D;
-    readonly RaylibAudioOutput _audio = new();
+    RaylibAudioOutput _audio = new();
     readonly FramePacer _pacer = new(Raylib.GetTime, Thread.Sleep);
     RenderFrame? _lastFrame;
     double _lastTime;
@@ -58,6 +55,27 @@ public sealed class RaylibBackend : IBackend
         _audioOpened = true;
         _audio.Open();
         StartupTimeline.Mark("audio");
+    }
+
+    /// <summary>
+    /// Opens the sound device apart from the window: it needs nothing of it, so a launcher opens it on a worker
+    /// while the window opens, once the log can report a missing device, and hands it over with <see cref="UseAudio"/>.
+    /// </summary>
+    public static RaylibAudioOutput OpenSoundDevice()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // the device's info lines stay off the console
+        var audio = new RaylibAudioOutput();
+        audio.Open();
+        StartupTimeline.Mark("audio");
+        return audio;
+    }
+
+    /// <summary>Plays through a sound device opened by <see cref="OpenSoundDevice"/> (instead of opening one); it is closed with the window.</summary>
+    public void UseAudio(RaylibAudioOutput opened)
+    {
+        if (_audioOpened) throw new InvalidOperationException("The window has its sound device already.");
+        _audioOpened = true;
+        _audio = opened;
     }
 
     public const string BackendName = "raylib";
@@ -214,6 +232,7 @@ public sealed class RaylibBackend : IBackend
         _ui.Dispose();
         _textures.Dispose();
         _audio.Dispose();
+        GlLibraryPin.Wait();
         Raylib.CloseWindow();
     }
 
@@ -223,8 +242,6 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     static void OpenWindow(int width, int height, string title)
     {
-        GlLibraryPin.KeepLoaded();
-        StartupTimeline.Mark("GL libraries");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         for (int attempt = 1; ; attempt++)
         {
@@ -233,9 +250,11 @@ public sealed class RaylibBackend : IBackend
             if (Raylib.IsWindowReady()) break;
             if (attempt == 3)
                 throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
+            GlLibraryPin.Wait();
             Raylib.CloseWindow();
             Thread.Sleep(200 * attempt);
         }
+        GlLibraryPin.PinInBackground();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         WindowIcon.Apply();

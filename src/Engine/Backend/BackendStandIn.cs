@@ -26,6 +26,9 @@ public sealed class BackendStandIn(string name, int width, int height) : IBacken
     /// <summary>The attached backend's output once there is one; wrappers that keep this object keep working.</summary>
     public IAudioOutput Audio => _audio;
 
+    /// <summary>Sends the sound to a device opened ahead of the window (which must then play through the same output).</summary>
+    public void UseAudio(IAudioOutput output) => _audio.Output = output;
+
     /// <summary>Hands every call to <paramref name="backend"/> from now on (once; it is disposed with this).</summary>
     public void Attach(IBackend backend)
     {
@@ -38,7 +41,11 @@ public sealed class BackendStandIn(string name, int width, int height) : IBacken
     public void PollEvents(List<InputEvent> events) => _backend?.PollEvents(events);
     public void Render(RenderFrame frame) => Attached.Render(frame);
     public bool SaveScreenshot(string path) => _backend?.SaveScreenshot(path) ?? false;
-    public void Dispose() => _backend?.Dispose();
+    public void Dispose()
+    {
+        if (_backend is not null) _backend.Dispose();
+        else (_audio.Output as IDisposable)?.Dispose(); // a sound device opened for a window that never came
+    }
 
     IBackend Attached => _backend ?? throw new InvalidOperationException("A frame ran before the window was attached.");
 
