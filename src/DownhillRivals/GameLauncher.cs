@@ -37,15 +37,13 @@ public static class GameLauncher
     {
         try
         {
-            return new RaylibBackend(audio: false, title: WindowTitle);
+            return new RaylibBackend(audio: false, title: Product.Name);
         }
         catch (InvalidOperationException)
         {
             return null;
         }
     }
-
-    static string WindowTitle => Product.Identify(new EngineOptions()).ProductName;
 
     /// <summary>
     /// Runs the game and returns the process exit code; <paramref name="afterFrame"/> hears each presented frame's

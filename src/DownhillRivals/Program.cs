@@ -12,17 +12,17 @@ public static class Program
     /// Parses the command line and runs the game; the environment is passed in so tests can change it, and
     /// <paramref name="afterFrame"/> hears each presented frame's number (the start-up bench listens for the first).
     /// Opening the window is the longest step of start-up and needs only the main thread, so when the arguments
-    /// look like a windowed run the window opens while a worker reads them, opens the log and the sound device,
-    /// starts the engine and builds the first scene; the window then takes over and this thread runs the frames.
+    /// look like a windowed run the window starts opening at once, while a worker starts the background work,
+    /// reads the arguments, opens the log and the sound device, starts the engine and builds the first scene;
+    /// the window then takes over and this thread runs the frames.
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null)
     {
         Engine.StartupTimeline.Begin();
         using var quitSignals = new QuitSignals(); // first, so a signal during start-up is not lost
-        bool mayOpenWindow = GameCommandLine.MayOpenWindow(args) && DisplayCheck.NamesDisplay(environment);
-        GameLauncher.PrepareInBackground();
-        if (!mayOpenWindow || !DisplayCheck.HasDisplay(environment))
+        if (!GameCommandLine.MayOpenWindow(args) || !DisplayCheck.HasDisplay(environment))
         {
+            GameLauncher.PrepareInBackground();
             var outcome = GameCommandLine.Parse(args, output, error);
             if (outcome.Options is null) return outcome.ExitCode;
             Engine.StartupTimeline.Mark("command line");
@@ -38,6 +38,7 @@ public static class Program
         {
             try
             {
+                GameLauncher.PrepareInBackground();
                 parsed = GameCommandLine.Parse(args, output, error);
                 Engine.StartupTimeline.Mark("command line");
                 if (parsed.Options is not { Headless: false } options) return;

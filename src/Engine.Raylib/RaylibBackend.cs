@@ -18,12 +18,13 @@ public sealed class RaylibBackend : IBackend
     public const string DefaultTitle = "Game";
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    readonly RaylibInput _input = new();
-    readonly TextureCache _textures = new();
+    // Made once the window is open: opening it is the longest step of start-up, so it comes first.
+    readonly RaylibInput _input;
+    readonly TextureCache _textures;
     readonly UiRenderer _ui;
     readonly Scene3DRenderer _scene3D;
-    RaylibAudioOutput _audio = new();
-    readonly FramePacer _pacer = new(Raylib.GetTime, Thread.Sleep);
+    RaylibAudioOutput _audio;
+    readonly FramePacer _pacer;
     RenderFrame? _lastFrame;
     double _lastTime;
     bool _audioOpened, _disposed;
@@ -38,6 +39,10 @@ public sealed class RaylibBackend : IBackend
         BuiltInFont.Install();
         SizeForScreen(width, height);
 
+        _input = new RaylibInput();
+        _textures = new TextureCache();
+        _audio = new RaylibAudioOutput();
+        _pacer = new FramePacer(Raylib.GetTime, Thread.Sleep);
         _ui = new UiRenderer(_textures);
         _scene3D = new Scene3DRenderer(_textures);
         StartupTimeline.Mark("renderers");
