@@ -32,7 +32,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default device; logs one warning and stays silent when there is none.</summary>
     public void Open()
     {
+        AlsaMessages.Silence();
+        // A missing device is logged below in the game's words; raylib's own warning would repeat it on the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _deviceOpen = true;
         if (!Raylib.IsAudioDeviceReady())
         {
