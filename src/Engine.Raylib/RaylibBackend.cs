@@ -237,7 +237,6 @@ public sealed class RaylibBackend : IBackend
         _ui.Dispose();
         _textures.Dispose();
         _audio.Dispose();
-        GlLibraryPin.Wait();
         Raylib.CloseWindow();
     }
 
@@ -255,11 +254,11 @@ public sealed class RaylibBackend : IBackend
             if (Raylib.IsWindowReady()) break;
             if (attempt == 3)
                 throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
-            GlLibraryPin.Wait();
+            GlLibraryPin.Pin();
             Raylib.CloseWindow();
             Thread.Sleep(200 * attempt);
         }
-        GlLibraryPin.PinInBackground();
+        GlLibraryPin.Pin();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         WindowIcon.Apply();
