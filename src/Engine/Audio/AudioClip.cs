@@ -52,7 +52,7 @@ public sealed class AudioClip
     public float Length => FrameCount / (float)SampleRate;
 
     /// <summary>The 16-bit samples; a deferred clip that is not ready yet makes them now, on the calling thread.
-    /// The span is valid until the clip is released.</summary>
+    /// The span is valid while the clip lives and until it is released (it holds no reference to the clip).</summary>
     public ReadOnlySpan<short> Pcm => Ready().Span;
 
     /// <summary>The sample at <paramref name="index"/> as a float (made now if need be).</summary>

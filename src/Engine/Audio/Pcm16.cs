@@ -35,7 +35,15 @@ public sealed unsafe class Pcm16 : IDisposable
     }
 
     /// <summary>The sample at <paramref name="index"/> as a float in [-1, 1].</summary>
-    public float this[int index] => Span[index] * ToFloat;
+    public float this[int index]
+    {
+        get
+        {
+            float value = Span[index] * ToFloat;
+            GC.KeepAlive(this); // the span holds no reference: the finalizer must not free the samples while one is read
+            return value;
+        }
+    }
 
     public static short Quantize(float sample) => (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * Scale);
 
@@ -81,6 +89,7 @@ public sealed unsafe class Pcm16 : IDisposable
         var s = Span;
         var copy = new float[s.Length];
         for (int i = 0; i < s.Length; i++) copy[i] = s[i] * ToFloat;
+        GC.KeepAlive(this);
         return copy;
     }
 

@@ -126,6 +126,7 @@ public class AudioSourceTests
             var back = WavFile.Load(path);
             Assert.Equal((clip.FrameCount, 2, Rate), (back.FrameCount, back.Channels, back.SampleRate));
             Assert.True(clip.Pcm.SequenceEqual(back.Pcm), "a clip's own 16-bit samples come back exactly");
+            GC.KeepAlive(back);
             Assert.Throws<InvalidDataException>(() => WavFile.Read("junk", new byte[40]));
         }
         finally { File.Delete(path); }

@@ -57,5 +57,6 @@ public class Pcm16Tests
         Assert.False(track.IsReady);
         Assert.Equal(16384, track.Pcm[399_999]);
         Assert.Equal(2, made);
+        GC.KeepAlive(track);
     }
 }
