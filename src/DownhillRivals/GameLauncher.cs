@@ -63,7 +63,7 @@ public static class GameLauncher
             return 1;
         }
 
-        var engineOptions = Product.Identify(new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options) });
+        var engineOptions = Product.Identify(new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options), CompactHeapAtLoads = true });
         if (options.DataDirectory is not null) engineOptions = engineOptions with { DataDirectory = options.DataDirectory };
 
         bool wasEchoing = Log.ToConsole;
