@@ -17,8 +17,8 @@ internal sealed class HeapCompaction
     /// <summary>Frames after a load in which a burst of allocation still counts as the load's own work (4 s at 60 fps).</summary>
     public const int SettleFrames = 240;
 
-    /// <summary>A burst this large since the last collection is worth another one.</summary>
-    public const long BurstBytes = 8L << 20;
+    /// <summary>A burst this large since the last collection is worth another one (what a worker still held at that collection is freed without new allocation, so a small burst after it is the sign).</summary>
+    public const long BurstBytes = 1L << 20;
 
     /// <summary>A frame allocating less than this is quiet (the steady frame allocates nothing).</summary>
     public const long QuietBytesPerFrame = 64L << 10;
