@@ -162,13 +162,16 @@ internal sealed class TextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return Raylib.LoadTextureFromImage(image); // copies the pixels to the GPU
+            var uploaded = Raylib.LoadTextureFromImage(image); // copies the pixels to the GPU
+            texture.ReleasePixels(); // the CPU copy of pixels that can be made again is not kept twice
+            return uploaded;
         }
     }
 
     static unsafe void Update(Raylib_cs.Texture2D gpu, EngineTexture2D texture)
     {
         fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(gpu, pixels);
+        texture.ReleasePixels();
     }
 
     static void ApplySampling(ref Entry e, EngineTexture texture, Raylib_cs.Texture2D gpu)

@@ -15,18 +15,47 @@ public abstract class Texture
     public int Version { get; protected set; }
 }
 
-/// <summary>A texture whose RGBA8 pixels live in managed memory (generated sprites, glyph atlases).</summary>
+/// <summary>
+/// A texture whose RGBA8 pixels live in managed memory (generated sprites, glyph atlases). One that can make its
+/// pixels again (given <c>remake</c>) lets a backend give back the CPU copy once the GPU holds them; reading
+/// <see cref="Pixels"/> afterwards makes them anew, so a reader never sees the difference.
+/// </summary>
 public sealed class Texture2D : Texture
 {
-    public Texture2D(int width, int height)
+    byte[]? _pixels;
+    readonly Func<byte[]>? _remake;
+
+    /// <param name="remake">Makes exactly these pixels again (width x height x 4 bytes); only for pixels that are final once made.</param>
+    public Texture2D(int width, int height, Func<byte[]>? remake = null)
     {
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
+        _remake = remake;
     }
 
     /// <summary>Rows top to bottom, 4 bytes a pixel (R, G, B, A), not premultiplied.</summary>
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels => _pixels ??= Remade();
+
+    /// <summary>True when <see cref="ReleasePixels"/> gives the CPU copy back: the texture can make it again.</summary>
+    public bool CanReleasePixels => _remake is not null;
+
+    /// <summary>True while the CPU copy is given back (the next read of <see cref="Pixels"/> makes it again).</summary>
+    public bool PixelsReleased => _pixels is null;
+
+    /// <summary>Gives back the CPU copy of pixels a backend has copied to the GPU; nothing for a texture that cannot make them again.</summary>
+    public void ReleasePixels()
+    {
+        if (_remake is not null) _pixels = null;
+    }
+
+    byte[] Remade()
+    {
+        var made = _remake!();
+        if (made.Length != Width * Height * 4)
+            throw new InvalidOperationException($"A {Width}x{Height} texture was made again with {made.Length} bytes instead of {Width * Height * 4}.");
+        return made;
+    }
 
     public void SetPixel(int x, int y, Color c)
     {
@@ -50,7 +79,7 @@ public sealed class Texture2D : Texture
         var next = new byte[width * height * 4];
         int rows = Math.Min(height, Height), cols = Math.Min(width, Width) * 4;
         for (int y = 0; y < rows; y++) Buffer.BlockCopy(Pixels, y * Width * 4, next, y * width * 4, cols);
-        Pixels = next;
+        _pixels = next;
         Width = width;
         Height = height;
         Version++;
