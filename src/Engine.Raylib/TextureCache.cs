@@ -27,6 +27,7 @@ internal sealed class TextureCache : IDisposable
 
     readonly Dictionary<int, Entry> _entries = new();
     readonly List<int> _dead = new();
+    byte[] _region = new byte[16 * 1024]; // a changed rectangle on its way to the GPU (glyphs are small)
     int _framesSinceSweep;
 
     public int Count => _entries.Count;
@@ -152,6 +153,7 @@ internal sealed class TextureCache : IDisposable
 
     static unsafe Raylib_cs.Texture2D Upload(EngineTexture2D texture)
     {
+        texture.TakeChanged(); // all of it goes up now
         fixed (byte* pixels = texture.Pixels)
         {
             var image = new Image
@@ -168,9 +170,23 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    static unsafe void Update(Raylib_cs.Texture2D gpu, EngineTexture2D texture)
+    /// <summary>
+    /// Copies what changed to the GPU: the whole texture, or only the changed rectangle (a new glyph on a page),
+    /// read through the texture so a page whose CPU copy was given back is not made whole again.
+    /// </summary>
+    unsafe void Update(Raylib_cs.Texture2D gpu, EngineTexture2D texture)
     {
-        fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(gpu, pixels);
+        var (x, y, w, h) = texture.TakeChanged();
+        if (w <= 0 || h <= 0 || w * h * 4 > texture.Width * texture.Height * 2)
+        {
+            fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(gpu, pixels);
+        }
+        else
+        {
+            if (_region.Length < w * h * 4) _region = new byte[Math.Max(w * h * 4, _region.Length * 2)];
+            texture.ReadRegion(x, y, w, h, _region);
+            fixed (byte* pixels = _region) Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, w, h), pixels);
+        }
         texture.ReleasePixels();
     }
 

@@ -22,16 +22,23 @@ public abstract class Texture
 /// </summary>
 public sealed class Texture2D : Texture
 {
+    /// <summary>Writes the RGBA8 pixels of a rectangle, rows top to bottom, tightly packed, into <paramref name="rgba"/>.</summary>
+    public delegate void RegionReader(int x, int y, int width, int height, Span<byte> rgba);
+
     byte[]? _pixels;
     readonly Func<byte[]>? _remake;
+    readonly RegionReader? _readRegion;
+    int _changedX0, _changedY0, _changedX1, _changedY1;
 
-    /// <param name="remake">Makes exactly these pixels again (width x height x 4 bytes); only for pixels that are final once made.</param>
-    public Texture2D(int width, int height, Func<byte[]>? remake = null)
+    /// <param name="remake">Makes exactly these pixels again (width x height x 4 bytes), from whatever the owner keeps.</param>
+    /// <param name="readRegion">Reads a rectangle of them from the same source, so a backend can update a changed rectangle without the whole CPU copy.</param>
+    public Texture2D(int width, int height, Func<byte[]>? remake = null, RegionReader? readRegion = null)
     {
         Width = width;
         Height = height;
         _pixels = new byte[width * height * 4];
         _remake = remake;
+        _readRegion = readRegion;
     }
 
     /// <summary>Rows top to bottom, 4 bytes a pixel (R, G, B, A), not premultiplied.</summary>
@@ -71,7 +78,45 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Marks the pixels changed.</summary>
-    public void Apply() => Version++;
+    public void Apply() => Apply(0, 0, Width, Height);
+
+    /// <summary>Marks a rectangle of the pixels changed (a backend may update just the rectangles changed since its last copy).</summary>
+    public void Apply(int x, int y, int width, int height)
+    {
+        if (_changedX1 <= _changedX0 || _changedY1 <= _changedY0)
+        {
+            (_changedX0, _changedY0, _changedX1, _changedY1) = (x, y, x + width, y + height);
+        }
+        else
+        {
+            _changedX0 = Math.Min(_changedX0, x);
+            _changedY0 = Math.Min(_changedY0, y);
+            _changedX1 = Math.Max(_changedX1, x + width);
+            _changedY1 = Math.Max(_changedY1, y + height);
+        }
+        Version++;
+    }
+
+    /// <summary>The rectangle changed since the last call (all of it after a resize), and forgets it; empty when nothing changed.</summary>
+    public (int X, int Y, int Width, int Height) TakeChanged()
+    {
+        var r = (_changedX0, _changedY0, Math.Max(0, _changedX1 - _changedX0), Math.Max(0, _changedY1 - _changedY0));
+        _changedX0 = _changedY0 = _changedX1 = _changedY1 = 0;
+        return r;
+    }
+
+    /// <summary>Copies a rectangle of the pixels, tightly packed, without making the whole CPU copy again when it was given back.</summary>
+    public void ReadRegion(int x, int y, int width, int height, Span<byte> rgba)
+    {
+        if (_pixels is null && _readRegion is not null)
+        {
+            _readRegion(x, y, width, height, rgba);
+            return;
+        }
+        var pixels = Pixels;
+        for (int row = 0; row < height; row++)
+            pixels.AsSpan(((y + row) * Width + x) * 4, width * 4).CopyTo(rgba.Slice(row * width * 4, width * 4));
+    }
 
     /// <summary>Grows the texture, keeping the existing pixels at the top-left.</summary>
     public void Resize(int width, int height)
@@ -82,7 +127,7 @@ public sealed class Texture2D : Texture
         _pixels = next;
         Width = width;
         Height = height;
-        Version++;
+        Apply();
     }
 }
 
