@@ -19,13 +19,11 @@ public static class GameLauncher
 
     /// <summary>
     /// Starts, on workers, the start-up work that depends on nothing the command line or the window decides: the UI
-    /// atlas, the fonts, the first read of the SDK's settings (which readies the JSON reader) and, when a window is
-    /// coming, the loading of the window and GL libraries. They run while the command line is read and the window
-    /// opens, and the first frame finds them done.
+    /// atlas, the fonts and the first read of the SDK's settings (which readies the JSON reader). They run while the
+    /// command line is read and the window opens, and the first scene finds them done.
     /// </summary>
-    public static void PrepareInBackground(bool window)
+    public static void PrepareInBackground()
     {
-        if (window) RaylibBackend.PrepareInBackground();
         Engine.UI.UiSprites.Prepare();
         Engine.Text.Font.Prepare();
         ThreadPool.QueueUserWorkItem(static _ => DownhillRivals.Sdk.StandInSettings.LoadAuthored());
@@ -33,13 +31,13 @@ public static class GameLauncher
 
     /// <summary>
     /// Opens the game's window ahead of the log and the engine, with no sound yet (the log must be open to
-    /// report a missing device); null when it fails, and <see cref="Run"/> then tries again and logs why.
+    /// report a missing device); null when it fails, and the launcher then tries again and logs why.
     /// </summary>
     public static RaylibBackend? TryOpenWindow()
     {
         try
         {
-            return new RaylibBackend(audio: false, title: Product.Identify(new EngineOptions()).ProductName);
+            return new RaylibBackend(audio: false, title: Product.Name);
         }
         catch (InvalidOperationException)
         {
@@ -49,83 +47,88 @@ public static class GameLauncher
 
     /// <summary>
     /// Runs the game and returns the process exit code; <paramref name="afterFrame"/> hears each presented frame's
-    /// number. The caller may have registered the quit signals and opened the window already (it is used and
-    /// disposed here).
+    /// number. The caller may have registered the quit signals already.
     /// </summary>
     public static int Run(LaunchOptions options, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null,
-        QuitSignals? signals = null, RaylibBackend? window = null)
+        QuitSignals? signals = null)
     {
         using var ownSignals = signals is null ? new QuitSignals() : null;
         var quitSignals = signals ?? ownSignals!;
-        if (window is null && !options.Headless && !DisplayCheck.HasDisplay(environment))
+        if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
 
-        var engineOptions = Product.Identify(new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options), CompactHeapAtLoads = true });
-        if (options.DataDirectory is not null) engineOptions = engineOptions with { DataDirectory = options.DataDirectory };
-
-        bool wasEchoing = Log.ToConsole;
-        Log.ToConsole = true;
-        var wasConsoleLevel = Log.ConsoleLevel;
-        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
-        Log.OpenFile(Path.Combine(engineOptions.DataDirectory, "logs", "game.log"));
-        StartupTimeline.Mark("log");
+        var start = GameStart.OpenLog(options);
         IBackend backend;
         try
         {
-            if (window is not null) window.OpenAudio();
-            backend = options.Headless ? new HeadlessBackend() : window ?? new RaylibBackend(title: engineOptions.ProductName);
-            // Listed frames are moments of the game: frame 300 is 5 s in, even on a machine that draws slowly.
-            if (options.ScreenshotFrames.Count > 0) backend = new SteadyClockBackend(backend);
-            if (options.AudioOutPath is not null) backend = new AudioCaptureBackend(backend, options.AudioOutPath);
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(title: start.EngineOptions.ProductName);
         }
         catch (InvalidOperationException e)
         {
-            window?.Dispose();
-            Log.Error(e.Message);
-            Log.CloseFile();
-            Log.ToConsole = wasEchoing;
-            Log.ConsoleLevel = wasConsoleLevel;
-            return 1;
+            return start.Fail(e.Message);
         }
+        start.StartEngine(backend);
+        return Play(start, afterFrame, quitSignals);
+    }
 
-        int exitCode = 0;
+    /// <summary>
+    /// The windowed start-up's second half, on the thread that opened the window: <paramref name="start"/> was
+    /// started on a worker against <paramref name="standIn"/>, with the sound device <paramref name="sound"/>
+    /// opened, while <paramref name="window"/> opened (null when it did not). The window takes over, this thread
+    /// becomes the engine's main thread and the frames run.
+    /// </summary>
+    public static int RunInWindow(GameStart start, BackendStandIn standIn, RaylibAudioOutput sound, RaylibBackend? window, Action<int>? afterFrame,
+        QuitSignals quitSignals)
+    {
+        if (window is null)
+        {
+            try
+            {
+                window = new RaylibBackend(audio: false, title: start.EngineOptions.ProductName); // once more, to learn why
+            }
+            catch (InvalidOperationException e)
+            {
+                return start.Fail(e.Message);
+            }
+        }
+        window.UseAudio(sound);
+        standIn.Attach(window);
+        if (start.IsRunning) EngineRuntime.AdoptMainThread();
+        return Play(start, afterFrame, quitSignals);
+    }
+
+    /// <summary>Runs the frames of a started game, then saves the screenshot, quits and shuts everything down.</summary>
+    static int Play(GameStart start, Action<int>? afterFrame, QuitSignals quitSignals)
+    {
+        var options = start.Options;
+        int exitCode = start.IsRunning ? 0 : 1;
         try
         {
-            long launchStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            var loop = EngineRuntime.Start(backend, engineOptions);
-            StartupTimeline.Mark("engine");
-            Log.Info($"{engineOptions.ProductName} {engineOptions.Version} on the {backend.Name} backend, data in {engineOptions.DataDirectory}");
-            GameComposition.Launch();
-            StartupTimeline.Mark("launch");
-            DownhillRivals.DevTools.Autoplay.Autoplay.InstallWhenAsked();
-            // A headless capture is repeatable only when no clip is still being made when it is first played.
-            if (options.AudioOutPath is not null && options.Headless)
+            if (start.IsRunning)
             {
-                DownhillRivals.Content.Audio.GameAudio.MakeAllNow();
-                DownhillRivals.Content.Audio.GameAudio.PickMusicRepeatably(1);
+                var loop = EngineRuntime.Loop;
+                var backend = start.Backend!;
+                if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                var shots = new FrameShots(backend, options);
+                Action<int> onFrame = f =>
+                {
+                    if (f == 1) LogFirstFrame(loop, start.LaunchMs);
+                    shots.AfterFrame(f);
+                    afterFrame?.Invoke(f);
+                };
+                int frames = RunFrames(loop, options.Frames, () => quitSignals.Requested, onFrame);
+                if (shots.Failed) exitCode = 1;
+                if (quitSignals.Signal is { } signal) Log.Info($"Quitting on {signal}.");
+                double seconds = clock.Elapsed.TotalSeconds;
+                Log.Info($"Ran {frames} frames in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second).");
+
+                if (options.ScreenshotPath is not null && !SaveScreenshot(backend, options.ScreenshotPath)) exitCode = 1;
+                loop.Quit();
             }
-            double launchMs = System.Diagnostics.Stopwatch.GetElapsedTime(launchStart).TotalMilliseconds;
-
-            if (options.Headless && options.Frames is null) Log.Info("Running headless until interrupted (Ctrl+C); --frames N stops after N frames.");
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            var shots = new FrameShots(backend, options);
-            Action<int> onFrame = f =>
-            {
-                if (f == 1) LogFirstFrame(loop, launchMs);
-                shots.AfterFrame(f);
-                afterFrame?.Invoke(f);
-            };
-            int frames = RunFrames(loop, options.Frames, () => quitSignals.Requested, onFrame);
-            if (shots.Failed) exitCode = 1;
-            if (quitSignals.Signal is { } signal) Log.Info($"Quitting on {signal}.");
-            double seconds = clock.Elapsed.TotalSeconds;
-            Log.Info($"Ran {frames} frames in {seconds:0.0} s ({(seconds > 0 ? frames / seconds : 0):0} per second).");
-
-            if (options.ScreenshotPath is not null && !SaveScreenshot(backend, options.ScreenshotPath)) exitCode = 1;
-            loop.Quit();
         }
         catch (Exception e)
         {
@@ -134,11 +137,7 @@ public static class GameLauncher
         }
         finally
         {
-            EngineRuntime.Reset();
-            backend.Dispose();
-            Log.CloseFile();
-            Log.ToConsole = wasEchoing;
-            Log.ConsoleLevel = wasConsoleLevel;
+            start.Close();
         }
         return exitCode;
     }
@@ -176,16 +175,6 @@ public static class GameLauncher
             afterFrame?.Invoke(frames);
         }
         return frames;
-    }
-
-    /// <summary>The game options of the engine: the command line's extras plus the switches the game reads.</summary>
-    static IReadOnlyDictionary<string, string> GameExtras(LaunchOptions options)
-    {
-        if (!options.Autoplay && options.Seed is null) return options.Extras;
-        var extras = new Dictionary<string, string>(options.Extras);
-        if (options.Autoplay) extras[DownhillRivals.DevTools.Autoplay.Autoplay.OptionName] = "on";
-        if (options.Seed is { } seed) extras[Game.Balls.RaceSeed.OptionName] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return extras;
     }
 
     /// <summary>Saves the frames listed by --screenshot-frames as they go by.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+using Engine.Backend;
 using Engine.RaylibBackend;
 
 namespace DownhillRivals.App;
@@ -10,16 +12,17 @@ public static class Program
     /// Parses the command line and runs the game; the environment is passed in so tests can change it, and
     /// <paramref name="afterFrame"/> hears each presented frame's number (the start-up bench listens for the first).
     /// Opening the window is the longest step of start-up and needs only the main thread, so when the arguments
-    /// look like a windowed run the window opens while a worker parses them.
+    /// look like a windowed run the window starts opening at once, while a worker starts the background work,
+    /// reads the arguments, opens the log and the sound device, starts the engine and builds the first scene;
+    /// the window then takes over and this thread runs the frames.
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<string, string?> environment, Action<int>? afterFrame = null)
     {
         Engine.StartupTimeline.Begin();
         using var quitSignals = new QuitSignals(); // first, so a signal during start-up is not lost
-        bool window = GameCommandLine.MayOpenWindow(args) && DisplayCheck.HasDisplay(environment);
-        GameLauncher.PrepareInBackground(window);
-        if (!window)
+        if (!GameCommandLine.MayOpenWindow(args) || !DisplayCheck.HasDisplay(environment))
         {
+            GameLauncher.PrepareInBackground();
             var outcome = GameCommandLine.Parse(args, output, error);
             if (outcome.Options is null) return outcome.ExitCode;
             Engine.StartupTimeline.Mark("command line");
@@ -27,17 +30,41 @@ public static class Program
         }
 
         CommandLineOutcome parsed = default;
-        var parser = new Thread(() => parsed = GameCommandLine.Parse(args, output, error)) { Name = "Command line" };
-        parser.Start();
-        var early = GameLauncher.TryOpenWindow();
-        parser.Join();
-        Engine.StartupTimeline.Mark("command line");
-        if (parsed.Options is not { Headless: false })
+        GameStart? start = null;
+        BackendStandIn? standIn = null;
+        RaylibAudioOutput? sound = null;
+        ExceptionDispatchInfo? failure = null;
+        var worker = new Thread(() =>
         {
-            early?.Dispose();
-            early = null;
+            try
+            {
+                GameLauncher.PrepareInBackground();
+                parsed = GameCommandLine.Parse(args, output, error);
+                Engine.StartupTimeline.Mark("command line");
+                if (parsed.Options is not { Headless: false } options) return;
+                standIn = new BackendStandIn(RaylibBackend.BackendName, RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight);
+                start = GameStart.OpenLog(options);
+                sound = RaylibBackend.OpenSoundDevice(); // after the log, which reports a missing device
+                standIn.UseAudio(sound);
+                start.StartEngine(standIn);
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        }) { Name = "Start-up" };
+        worker.Start();
+        var window = GameLauncher.TryOpenWindow();
+        worker.Join();
+        if (start is null || failure is not null)
+        {
+            window?.Dispose();
+            start?.Close();
+            standIn?.Dispose(); // and the sound device with it (a second dispose does nothing)
+            failure?.Throw();
+            if (parsed.Options is null) return parsed.ExitCode;
+            return GameLauncher.Run(parsed.Options, error, environment, afterFrame, quitSignals); // --headless after all
         }
-        if (parsed.Options is null) return parsed.ExitCode;
-        return GameLauncher.Run(parsed.Options, error, environment, afterFrame, quitSignals, early);
+        return GameLauncher.RunInWindow(start, standIn!, sound!, window, afterFrame, quitSignals);
     }
 }

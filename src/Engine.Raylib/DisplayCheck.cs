@@ -7,6 +7,8 @@ namespace Engine.RaylibBackend;
 /// does not answer -- crashes the process inside the native library, beyond any exception handler, so this
 /// is asked first, and on Linux it knocks at the X server's door.
 /// </summary>
+/// <remarks>It runs before the window can start opening, so the local knock is a plain system call: the
+/// socket classes cost about 10 ms to load and set up at that moment.</remarks>
 public static class DisplayCheck
 {
     public const string NoDisplayMessage =
@@ -30,6 +32,10 @@ public static class DisplayCheck
         return !string.IsNullOrEmpty(display) && canConnect(display);
     }
 
+    /// <summary>Whether a display is named at all: the quick half of <see cref="HasDisplay(Func{string, string?})"/>, asking no server.</summary>
+    public static bool NamesDisplay(Func<string, string?> environment)
+        => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || !string.IsNullOrEmpty(environment("DISPLAY"));
+
     /// <summary>
     /// Whether an X server listens where DISPLAY points: its local socket, or its TCP port for a remote host.
     /// A plain connection answers that without Xlib, whose global state must not be touched before the window
@@ -45,12 +51,7 @@ public static class DisplayCheck
         if (!int.TryParse(dot < 0 ? rest : rest[..dot], out int number) || number < 0) return false;
         try
         {
-            if (host.Length == 0 || host == "unix")
-            {
-                using var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                local.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}"));
-                return true;
-            }
+            if (host.Length == 0 || host == "unix") return LocalSocket.Answers($"/tmp/.X11-unix/X{number}");
             // A remote server gets two seconds to answer; this runs once, before the window opens.
             using var remote = new TcpClient();
             var attempt = remote.BeginConnect(host, 6000 + number, null, null);

@@ -9,7 +9,7 @@ namespace Engine.RaylibBackend;
 /// fell behind. With no audio device nothing is opened, <see cref="IsAvailable"/> is false and every call does
 /// nothing (raylib crashes on some calls with invalid sounds, so nothing else here touches it).
 /// </summary>
-internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     public const int Rate = 48_000;
     const int DeviceBufferFrames = 1024;   // frames per buffer raylib asks for (~21 ms)
@@ -32,7 +32,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default device; logs one warning and stays silent when there is none.</summary>
     public void Open()
     {
+        AlsaMessages.Silence();
+        // A missing device is logged below in the game's words; raylib's own warning would repeat it on the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _deviceOpen = true;
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -18,15 +18,13 @@ public sealed class RaylibBackend : IBackend
     public const string DefaultTitle = "Game";
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    /// <summary>Starts loading the window and GL libraries on a worker, so the window opens sooner (Linux).</summary>
-    public static void PrepareInBackground() => GlLibraryPin.LoadInBackground();
-
-    readonly RaylibInput _input = new();
-    readonly TextureCache _textures = new();
+    // Made once the window is open: opening it is the longest step of start-up, so it comes first.
+    readonly RaylibInput _input;
+    readonly TextureCache _textures;
     readonly UiRenderer _ui;
     readonly Scene3DRenderer _scene3D;
-    readonly RaylibAudioOutput _audio = new();
-    readonly FramePacer _pacer = new(Raylib.GetTime, Thread.Sleep);
+    RaylibAudioOutput _audio;
+    readonly FramePacer _pacer;
     RenderFrame? _lastFrame;
     double _lastTime;
     bool _audioOpened, _disposed;
@@ -41,6 +39,10 @@ public sealed class RaylibBackend : IBackend
         BuiltInFont.Install();
         SizeForScreen(width, height);
 
+        _input = new RaylibInput();
+        _textures = new TextureCache();
+        _audio = new RaylibAudioOutput();
+        _pacer = new FramePacer(Raylib.GetTime, Thread.Sleep);
         _ui = new UiRenderer(_textures);
         _scene3D = new Scene3DRenderer(_textures);
         StartupTimeline.Mark("renderers");
@@ -60,7 +62,29 @@ public sealed class RaylibBackend : IBackend
         StartupTimeline.Mark("audio");
     }
 
-    public string Name => "raylib";
+    /// <summary>
+    /// Opens the sound device apart from the window: it needs nothing of it, so a launcher opens it on a worker
+    /// while the window opens, once the log can report a missing device, and hands it over with <see cref="UseAudio"/>.
+    /// </summary>
+    public static RaylibAudioOutput OpenSoundDevice()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // the device's info lines stay off the console
+        var audio = new RaylibAudioOutput();
+        audio.Open();
+        StartupTimeline.Mark("audio");
+        return audio;
+    }
+
+    /// <summary>Plays through a sound device opened by <see cref="OpenSoundDevice"/> (instead of opening one); it is closed with the window.</summary>
+    public void UseAudio(RaylibAudioOutput opened)
+    {
+        if (_audioOpened) throw new InvalidOperationException("The window has its sound device already.");
+        _audioOpened = true;
+        _audio = opened;
+    }
+
+    public const string BackendName = "raylib";
+    public string Name => BackendName;
     public bool IsHeadless => false;
     public int Width => Math.Max(1, Raylib.GetRenderWidth());
     public int Height => Math.Max(1, Raylib.GetRenderHeight());
@@ -222,8 +246,6 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     static void OpenWindow(int width, int height, string title)
     {
-        GlLibraryPin.KeepLoaded();
-        StartupTimeline.Mark("GL libraries");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         for (int attempt = 1; ; attempt++)
         {
@@ -232,9 +254,11 @@ public sealed class RaylibBackend : IBackend
             if (Raylib.IsWindowReady()) break;
             if (attempt == 3)
                 throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
+            GlLibraryPin.Pin();
             Raylib.CloseWindow();
             Thread.Sleep(200 * attempt);
         }
+        GlLibraryPin.Pin();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         WindowIcon.Apply();

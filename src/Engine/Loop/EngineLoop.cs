@@ -69,6 +69,12 @@ public sealed class EngineLoop
 
     public FrameProfiler Profiler { get; } = new();
 
+    /// <summary>
+    /// Builds the scenes whose load is due (their objects and Awake), ahead of the frame that would: a launcher
+    /// that starts the engine while the window opens gets the first scene built in that time.
+    /// </summary>
+    public void LoadDueScenes() => Scenes.ProcessFrameStart();
+
     /// <summary>Runs one frame.</summary>
     public void Tick()
     {

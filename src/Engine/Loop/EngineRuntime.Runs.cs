@@ -22,6 +22,18 @@ public static partial class EngineRuntime
         return loop;
     }
 
+    /// <summary>
+    /// Hands the running engine to the calling thread, which becomes its main thread: a launcher may start the
+    /// engine and build the first scene on a worker while the window opens, then run the frames on the window's
+    /// thread. The worker must be done with the engine (joined) before this is called.
+    /// </summary>
+    public static void AdoptMainThread()
+    {
+        var loop = Loop;
+        loop.MainThread.AdoptCurrentThread();
+        SynchronizationContext.SetSynchronizationContext(loop.MainThread);
+    }
+
     /// <summary>Ends the current run without quit messages and clears every static.</summary>
     public static void Reset()
     {

@@ -17,7 +17,10 @@ public sealed class MainThreadContext : SynchronizationContext
     readonly List<(Action, int)> _nextFrame = new();
     readonly List<(Action, int)> _nextFrameDraining = new();
 
-    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+    public int MainThreadId { get; private set; } = Environment.CurrentManagedThreadId;
+
+    /// <summary>Makes the calling thread the main thread (a run started on a worker is handed to the window's thread).</summary>
+    internal void AdoptCurrentThread() => MainThreadId = Environment.CurrentManagedThreadId;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 

@@ -17,7 +17,7 @@ public class BallIconTests
         using var driver = GameDriver.StartEngine();
         var settings = GameSettingsContent.Create();
         Assert.Equal(54, settings.BallsVisualSettings.Count);
-        Assert.True(WaitForIcons(), "the icons were not painted in a minute");
+        Assert.True(WaitForIcons(driver), "the icons were not painted in a minute");
 
         var seen = new HashSet<string>();
         foreach (var ball in settings.BallsSettings)
@@ -63,11 +63,18 @@ public class BallIconTests
         Assert.InRange(changed, 30, size * size / 4);
     }
 
-    /// <summary>The painting runs on a worker; the test thread is the engine's main thread, so it sleeps rather than awaits.</summary>
-    internal static bool WaitForIcons()
+    /// <summary>
+    /// The painting starts once the first frame is shown and runs on a worker; the test thread is the engine's main
+    /// thread, so it runs frames and sleeps rather than awaits.
+    /// </summary>
+    internal static bool WaitForIcons(GameDriver driver)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!BallIcons.IsReady && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(5);
+        while (!BallIcons.IsReady && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            driver.Frames(1);
+            Thread.Sleep(5);
+        }
         return BallIcons.IsReady;
     }
 

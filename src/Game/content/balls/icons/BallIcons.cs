@@ -6,7 +6,7 @@ namespace Game.Content.Balls.Icons;
 
 /// <summary>
 /// One icon per ball skin, painted once per run from the skin's own mesh, texture and material by a worker
-/// thread, so the frame never waits for it: each sprite exists at once (transparent) and shows its ball as soon
+/// thread once the first frame is shown, so the frame never waits for it: each sprite exists at once (transparent) and shows its ball as soon
 /// as the worker has finished that icon. The sprites are the balls' visual records in the settings, which is
 /// how the shop and the race HUD find them.
 /// </summary>
@@ -70,7 +70,15 @@ public static class BallIcons
                 Sprites[design.Id] = Sprite.Create("BallIcon_" + design.Id, texture);
                 jobs.Add((design, texture));
             }
-            Work = Task.Run(() => PaintAll(jobs));
+            Work = PaintOnceShownAsync(jobs);
+        }
+
+        // A third of a second of work: it waits until the first frame is on screen, so the window does not open
+        // on a machine shared with it (the sprites exist at once, transparent, whenever it runs).
+        async Task PaintOnceShownAsync(List<(SkinDesign Design, Texture2D Texture)> jobs)
+        {
+            while (Time.FrameCount < 2) await Frame.Next();
+            await Task.Run(() => PaintAll(jobs)).ConfigureAwait(false); // its end posts nothing to the frame
         }
 
         void PaintAll(List<(SkinDesign Design, Texture2D Texture)> jobs)
