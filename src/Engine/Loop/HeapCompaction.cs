@@ -74,7 +74,7 @@ internal sealed class HeapCompaction
         Collections++;
         _atCollection = _lastFrame = _allocatedBytes();
         _quietRun = 0;
-        Log.Info($"Heap compacted in {LastPauseMs:0.0} ms: {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in use.");
+        // No log line: when a worker's burst ends is a matter of timing, and two runs of one seed must log alike.
     }
 
     /// <summary>
