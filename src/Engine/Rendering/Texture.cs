@@ -44,6 +44,12 @@ public sealed class Texture2D : Texture
     /// <summary>Rows top to bottom, 4 bytes a pixel (R, G, B, A), not premultiplied.</summary>
     public byte[] Pixels => _pixels ??= Remade();
 
+    /// <summary>
+    /// Every pixel is white and only its alpha varies (glyph pages, the UI atlas: a graphic's colour tints them), so
+    /// a backend may keep two bytes a pixel on the GPU instead of four.
+    /// </summary>
+    public bool IsWhiteCoverage { get; init; }
+
     /// <summary>True when <see cref="ReleasePixels"/> gives the CPU copy back: the texture can make it again.</summary>
     public bool CanReleasePixels => _remake is not null;
 

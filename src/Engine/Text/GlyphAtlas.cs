@@ -86,7 +86,7 @@ internal sealed class GlyphAtlas
         var alpha = new byte[size * size];
         var page = new Texture2D(size, size,
             remake: () => { var all = new byte[size * size * 4]; Expand(alpha, size, 0, 0, size, size, all); return all; },
-            readRegion: (x, y, w, h, rgba) => Expand(alpha, size, x, y, w, h, rgba)) { Smooth = true };
+            readRegion: (x, y, w, h, rgba) => Expand(alpha, size, x, y, w, h, rgba)) { Smooth = true, IsWhiteCoverage = true };
         // Transparent white, one 32-bit store a pixel (a byte loop over a fresh page cost a tenth of a second at start-up).
         System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(page.Pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         page.Apply();
