@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Gives the garbage of loading back to the system at the moments a player already waits: a full, compacting
-/// collection that also returns the freed memory, at the start of the frame after a scene loaded or unloaded.
+/// collection that also returns the freed memory, at the start of the frame after a scene loaded or unloaded
+/// (unless the load made little garbage).
 /// Left to itself the collector rarely runs a full collection once the frame loop allocates nothing, so what a
 /// load threw away (the scene it replaced, its build's temporary buffers, the large arrays of work it started in
 /// the background) stayed resident for the rest of the run. For a while after a load the frame also watches the
@@ -20,6 +21,12 @@ internal sealed class HeapCompaction
     /// <summary>A burst this large since the last collection is worth another one (what a worker still held at that collection is freed without new allocation, so a small burst after it is the sign).</summary>
     public const long BurstBytes = 1L << 20;
 
+    /// <summary>
+    /// A load that allocated less than this since the last collection (a popup over the game) is not collected:
+    /// a full collection holds the frame for a few milliseconds, too long for the first frame of an opening panel.
+    /// </summary>
+    public const long LoadBytes = 4L << 20;
+
     /// <summary>A frame allocating less than this is quiet (the steady frame allocates nothing).</summary>
     public const long QuietBytesPerFrame = 64L << 10;
 
@@ -30,13 +37,13 @@ internal sealed class HeapCompaction
     readonly Action _collect;
     bool _due;
     int _watchLeft, _quietRun;
-    long _atCollection, _lastFrame;
+    long _atCollection, _burstBase, _lastFrame;
 
     /// <param name="allocatedBytes">The process's allocated byte count (all threads).</param>
     /// <param name="collect">The collection itself (tests count instead of collecting).</param>
     public HeapCompaction(Func<long>? allocatedBytes = null, Action? collect = null)
     {
-        _allocatedBytes = allocatedBytes ?? (static () => GC.GetTotalAllocatedBytes(false));
+        _allocatedBytes = allocatedBytes ?? (static () => GC.GetTotalAllocatedBytes(true));
         _collect = collect ?? CollectAndRelease;
     }
 
@@ -54,8 +61,10 @@ internal sealed class HeapCompaction
         if (_due)
         {
             _due = false;
-            Collect();
             _watchLeft = SettleFrames;
+            if (_allocatedBytes() - _atCollection >= LoadBytes) Collect();
+            else _burstBase = _lastFrame = _allocatedBytes(); // a later burst is measured from here
+            _quietRun = 0;
             return;
         }
         if (_watchLeft == 0) return;
@@ -63,7 +72,7 @@ internal sealed class HeapCompaction
         long now = _allocatedBytes();
         _quietRun = now - _lastFrame < QuietBytesPerFrame ? _quietRun + 1 : 0;
         _lastFrame = now;
-        if (_quietRun >= QuietFrames && now - _atCollection >= BurstBytes) Collect();
+        if (_quietRun >= QuietFrames && now - _burstBase >= BurstBytes) Collect();
     }
 
     void Collect()
@@ -72,7 +81,7 @@ internal sealed class HeapCompaction
         _collect();
         LastPauseMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Collections++;
-        _atCollection = _lastFrame = _allocatedBytes();
+        _atCollection = _burstBase = _lastFrame = _allocatedBytes();
         _quietRun = 0;
         // No log line: when a worker's burst ends is a matter of timing, and two runs of one seed must log alike.
     }

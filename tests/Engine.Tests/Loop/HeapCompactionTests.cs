@@ -36,12 +36,29 @@ public sealed class HeapCompactionTests
         s.Frames(600);
         Assert.Equal(0, s.Policy.Collections);
 
+        s.Allocated += HeapCompaction.LoadBytes; // what building the scenes threw away
         s.Policy.LoadHappened();
         s.Policy.LoadHappened(); // a scene unloaded and another loaded in the same frame
         Assert.Equal(0, s.Policy.Collections);
         s.Frames(1);
         Assert.Equal(1, s.Policy.Collections);
         s.Frames(HeapCompaction.SettleFrames * 3);
+        Assert.Equal(1, s.Policy.Collections);
+    }
+
+    [Fact]
+    public void A_load_that_made_little_garbage_holds_no_frame_but_a_burst_after_it_is_still_collected()
+    {
+        var s = new Script();
+        s.Allocated += HeapCompaction.LoadBytes / 4; // a panel opened over the game
+        s.Policy.LoadHappened();
+        s.Frames(1);
+        Assert.Equal(0, s.Policy.Collections);
+        s.Frames(HeapCompaction.SettleFrames * 2);
+        Assert.Equal(0, s.Policy.Collections);
+
+        s.Policy.LoadHappened();
+        s.Frames(1).Frames(10, 3 * Mb).Frames(HeapCompaction.QuietFrames + 1);
         Assert.Equal(1, s.Policy.Collections);
     }
 
@@ -59,6 +76,7 @@ public sealed class HeapCompactionTests
     public void A_burst_the_load_started_is_collected_once_it_has_gone_quiet(string name, int before, int frames, long perFrame, int expected)
     {
         var s = new Script();
+        s.Allocated += HeapCompaction.LoadBytes;
         s.Policy.LoadHappened();
         s.Frames(1).Frames(before).Frames(frames, perFrame);
         Assert.True(s.Policy.Collections == 1, $"{name}: collected during the burst");
@@ -71,6 +89,7 @@ public sealed class HeapCompactionTests
     public void A_burst_that_keeps_allocating_waits_until_it_stops()
     {
         var s = new Script();
+        s.Allocated += HeapCompaction.LoadBytes;
         s.Policy.LoadHappened();
         s.Frames(1).Frames(60, 512L << 10);
         Assert.Equal(1, s.Policy.Collections);
@@ -87,13 +106,19 @@ public sealed class HeapCompactionTests
             Assert.Null(plain.Loop.Compaction);
 
         using var driver = GameDriver.StartEngine(new EngineOptions { CompactHeapAtLoads = true });
-        SceneManager.Register("Room", scene => new SceneObject("thing"));
+        // A room whose build throws away more than a panel's worth of garbage.
+        SceneManager.Register("Room", scene =>
+        {
+            GC.KeepAlive(new byte[HeapCompaction.LoadBytes]);
+            new SceneObject("thing");
+        });
         driver.Frames(3);
         var policy = driver.Loop.Compaction!;
         int before = policy.Collections;
         SceneManager.LoadScene("Room", LoadSceneMode.Additive);
         driver.Frames(2);
         Assert.Equal(before + 1, policy.Collections);
+        GC.KeepAlive(new byte[HeapCompaction.LoadBytes]); // the room's last frames made garbage too
         SceneManager.UnloadSceneAsync("Room");
         driver.Frames(3);
         Assert.Equal(before + 2, policy.Collections);
