@@ -37,7 +37,7 @@ public sealed class GameStart
     /// <summary>Opens the log (echoing warnings, or everything with --verbose, to the console).</summary>
     public static GameStart OpenLog(LaunchOptions options)
     {
-        var engineOptions = Product.Identify(new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options) });
+        var engineOptions = Product.Identify(new EngineOptions { DevelopmentBuild = options.Development, Extras = GameExtras(options), CompactHeapAtLoads = true });
         if (options.DataDirectory is not null) engineOptions = engineOptions with { DataDirectory = options.DataDirectory };
         var start = new GameStart(options, engineOptions);
         Log.ToConsole = true;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Engine.Rendering.Texture;
 using EngineTexture2D = Engine.Rendering.Texture2D;
@@ -27,6 +28,11 @@ internal sealed class TextureCache : IDisposable
 
     readonly Dictionary<int, Entry> _entries = new();
     readonly List<int> _dead = new();
+    // Coverage textures go up in strips of this many rows, so the staging buffers stay small.
+    const int CoverageRows = 64;
+
+    byte[] _region = new byte[16 * 1024]; // a changed rectangle on its way to the GPU (glyphs are small)
+    byte[] _coverage = new byte[1024 * CoverageRows * 2];
     int _framesSinceSweep;
 
     public int Count => _entries.Count;
@@ -150,25 +156,90 @@ internal sealed class TextureCache : IDisposable
         else Raylib.UnloadTexture(e.Texture);
     }
 
-    static unsafe Raylib_cs.Texture2D Upload(EngineTexture2D texture)
+    unsafe Raylib_cs.Texture2D Upload(EngineTexture2D texture)
     {
-        fixed (byte* pixels = texture.Pixels)
+        texture.TakeChanged(); // all of it goes up now
+        int w = Math.Max(1, texture.Width), h = Math.Max(1, texture.Height);
+        Raylib_cs.Texture2D uploaded;
+        if (texture.IsWhiteCoverage)
         {
-            var image = new Image
+            // White and alpha, two bytes a pixel: half the upload and half the GPU copy of a four-byte texture.
+            var pairs = (byte*)NativeMemory.Alloc((nuint)(w * h * 2));
+            try
             {
-                Data = pixels,
-                Width = Math.Max(1, texture.Width),
-                Height = Math.Max(1, texture.Height),
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Raylib.LoadTextureFromImage(image); // copies the pixels to the GPU
+                for (int y = 0; y < h; y += CoverageRows)
+                {
+                    int rows = Math.Min(CoverageRows, h - y);
+                    ReadCoverage(texture, 0, y, w, rows, new Span<byte>(pairs + y * w * 2, w * rows * 2));
+                }
+                uint id = Rlgl.LoadTexture(pairs, w, h, PixelFormat.UncompressedGrayAlpha, 1);
+                uploaded = new Raylib_cs.Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            }
+            finally
+            {
+                NativeMemory.Free(pairs);
+            }
+        }
+        else
+        {
+            fixed (byte* pixels = texture.Pixels)
+            {
+                var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                uploaded = Raylib.LoadTextureFromImage(image); // copies the pixels to the GPU
+            }
+        }
+        texture.ReleasePixels(); // the CPU copy of pixels that can be made again is not kept twice
+        return uploaded;
+    }
+
+    /// <summary>
+    /// Copies what changed to the GPU: the whole texture, or only the changed rectangle (a new glyph on a page),
+    /// read through the texture so a page whose CPU copy was given back is not made whole again.
+    /// </summary>
+    unsafe void Update(Raylib_cs.Texture2D gpu, EngineTexture2D texture)
+    {
+        var (x, y, w, h) = texture.TakeChanged();
+        if (w <= 0 || h <= 0 || w * h * 4 > texture.Width * texture.Height * 2) (x, y, w, h) = (0, 0, texture.Width, texture.Height);
+        if (gpu.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            for (int row = y; row < y + h; row += CoverageRows)
+            {
+                int rows = Math.Min(CoverageRows, y + h - row);
+                if (_coverage.Length < w * rows * 2) _coverage = new byte[w * rows * 2];
+                var pairs = _coverage.AsSpan(0, w * rows * 2);
+                ReadCoverage(texture, x, row, w, rows, pairs);
+                fixed (byte* p = pairs) Raylib.UpdateTextureRec(gpu, new Rectangle(x, row, w, rows), p);
+            }
+        }
+        else if (w == texture.Width && h == texture.Height)
+        {
+            fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(gpu, pixels);
+        }
+        else
+        {
+            EnsureRegion(w * h * 4);
+            texture.ReadRegion(x, y, w, h, _region);
+            fixed (byte* pixels = _region) Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, w, h), pixels);
+        }
+        texture.ReleasePixels();
+    }
+
+    /// <summary>White-and-alpha pairs of a strip of a coverage texture, read through its RGBA pixels a strip at a time.</summary>
+    void ReadCoverage(EngineTexture2D texture, int x, int y, int w, int rows, Span<byte> pairs)
+    {
+        EnsureRegion(w * rows * 4);
+        var rgba = _region.AsSpan(0, w * rows * 4);
+        texture.ReadRegion(x, y, w, rows, rgba);
+        for (int i = 0, n = w * rows; i < n; i++)
+        {
+            pairs[i * 2] = 255;
+            pairs[i * 2 + 1] = rgba[i * 4 + 3];
         }
     }
 
-    static unsafe void Update(Raylib_cs.Texture2D gpu, EngineTexture2D texture)
+    void EnsureRegion(int bytes)
     {
-        fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(gpu, pixels);
+        if (_region.Length < bytes) _region = new byte[Math.Max(bytes, _region.Length * 2)];
     }
 
     static void ApplySampling(ref Entry e, EngineTexture texture, Raylib_cs.Texture2D gpu)

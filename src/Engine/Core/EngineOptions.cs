@@ -17,6 +17,13 @@ public sealed record EngineOptions
     public string Version { get; init; } = "1.0.0";
     public string ApplicationId { get; init; } = "app.untitled";
 
+    /// <summary>
+    /// Runs a full compacting collection in the frame after each scene load or unload and once more after the
+    /// background work a load started (a loading moment either way), returning the freed memory to the system.
+    /// The executable turns it on; tests leave it off, as a collection there would take the whole test host's heap.
+    /// </summary>
+    public bool CompactHeapAtLoads { get; init; }
+
     /// <summary>Extra options the game reads (e.g. "remote-config" path).</summary>
     public IReadOnlyDictionary<string, string> Extras { get; init; } = new Dictionary<string, string>();
 }

@@ -26,7 +26,17 @@ public sealed class EngineLoop
         Options = options;
         MainThread = new MainThreadContext();
         Core = new CoreState(options);
+        if (options.CompactHeapAtLoads)
+        {
+            var compaction = new HeapCompaction();
+            Core.Scenes.SceneLoaded += (_, _) => compaction.LoadHappened();
+            Core.Scenes.SceneUnloaded += _ => compaction.LoadHappened();
+            Compaction = compaction;
+        }
     }
+
+    /// <summary>The collections after loads, when the options ask for them.</summary>
+    internal HeapCompaction? Compaction { get; }
 
     internal SceneState Scenes => Core.Scenes;
     internal ResourceState Resources => Core.Resources;
@@ -69,6 +79,7 @@ public sealed class EngineLoop
     public void Tick()
     {
         var prof = Profiler;
+        Compaction?.BeginFrame();
         prof.BeginFrame();
 
         var (delta, now) = Backend.BeginFrame();

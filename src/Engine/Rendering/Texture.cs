@@ -15,18 +15,60 @@ public abstract class Texture
     public int Version { get; protected set; }
 }
 
-/// <summary>A texture whose RGBA8 pixels live in managed memory (generated sprites, glyph atlases).</summary>
+/// <summary>
+/// A texture whose RGBA8 pixels live in managed memory (generated sprites, glyph atlases). One that can make its
+/// pixels again (given <c>remake</c>) lets a backend give back the CPU copy once the GPU holds them; reading
+/// <see cref="Pixels"/> afterwards makes them anew, so a reader never sees the difference.
+/// </summary>
 public sealed class Texture2D : Texture
 {
-    public Texture2D(int width, int height)
+    /// <summary>Writes the RGBA8 pixels of a rectangle, rows top to bottom, tightly packed, into <paramref name="rgba"/>.</summary>
+    public delegate void RegionReader(int x, int y, int width, int height, Span<byte> rgba);
+
+    byte[]? _pixels;
+    readonly Func<byte[]>? _remake;
+    readonly RegionReader? _readRegion;
+    int _changedX0, _changedY0, _changedX1, _changedY1;
+
+    /// <param name="remake">Makes exactly these pixels again (width x height x 4 bytes), from whatever the owner keeps.</param>
+    /// <param name="readRegion">Reads a rectangle of them from the same source, so a backend can update a changed rectangle without the whole CPU copy.</param>
+    public Texture2D(int width, int height, Func<byte[]>? remake = null, RegionReader? readRegion = null)
     {
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
+        _remake = remake;
+        _readRegion = readRegion;
     }
 
     /// <summary>Rows top to bottom, 4 bytes a pixel (R, G, B, A), not premultiplied.</summary>
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels => _pixels ??= Remade();
+
+    /// <summary>
+    /// Every pixel is white and only its alpha varies (glyph pages, the UI atlas: a graphic's colour tints them), so
+    /// a backend may keep two bytes a pixel on the GPU instead of four.
+    /// </summary>
+    public bool IsWhiteCoverage { get; init; }
+
+    /// <summary>True when <see cref="ReleasePixels"/> gives the CPU copy back: the texture can make it again.</summary>
+    public bool CanReleasePixels => _remake is not null;
+
+    /// <summary>True while the CPU copy is given back (the next read of <see cref="Pixels"/> makes it again).</summary>
+    public bool PixelsReleased => _pixels is null;
+
+    /// <summary>Gives back the CPU copy of pixels a backend has copied to the GPU; nothing for a texture that cannot make them again.</summary>
+    public void ReleasePixels()
+    {
+        if (_remake is not null) _pixels = null;
+    }
+
+    byte[] Remade()
+    {
+        var made = _remake!();
+        if (made.Length != Width * Height * 4)
+            throw new InvalidOperationException($"A {Width}x{Height} texture was made again with {made.Length} bytes instead of {Width * Height * 4}.");
+        return made;
+    }
 
     public void SetPixel(int x, int y, Color c)
     {
@@ -42,7 +84,45 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Marks the pixels changed.</summary>
-    public void Apply() => Version++;
+    public void Apply() => Apply(0, 0, Width, Height);
+
+    /// <summary>Marks a rectangle of the pixels changed (a backend may update just the rectangles changed since its last copy).</summary>
+    public void Apply(int x, int y, int width, int height)
+    {
+        if (_changedX1 <= _changedX0 || _changedY1 <= _changedY0)
+        {
+            (_changedX0, _changedY0, _changedX1, _changedY1) = (x, y, x + width, y + height);
+        }
+        else
+        {
+            _changedX0 = Math.Min(_changedX0, x);
+            _changedY0 = Math.Min(_changedY0, y);
+            _changedX1 = Math.Max(_changedX1, x + width);
+            _changedY1 = Math.Max(_changedY1, y + height);
+        }
+        Version++;
+    }
+
+    /// <summary>The rectangle changed since the last call (all of it after a resize), and forgets it; empty when nothing changed.</summary>
+    public (int X, int Y, int Width, int Height) TakeChanged()
+    {
+        var r = (_changedX0, _changedY0, Math.Max(0, _changedX1 - _changedX0), Math.Max(0, _changedY1 - _changedY0));
+        _changedX0 = _changedY0 = _changedX1 = _changedY1 = 0;
+        return r;
+    }
+
+    /// <summary>Copies a rectangle of the pixels, tightly packed, without making the whole CPU copy again when it was given back.</summary>
+    public void ReadRegion(int x, int y, int width, int height, Span<byte> rgba)
+    {
+        if (_pixels is null && _readRegion is not null)
+        {
+            _readRegion(x, y, width, height, rgba);
+            return;
+        }
+        var pixels = Pixels;
+        for (int row = 0; row < height; row++)
+            pixels.AsSpan(((y + row) * Width + x) * 4, width * 4).CopyTo(rgba.Slice(row * width * 4, width * 4));
+    }
 
     /// <summary>Grows the texture, keeping the existing pixels at the top-left.</summary>
     public void Resize(int width, int height)
@@ -50,10 +130,10 @@ public sealed class Texture2D : Texture
         var next = new byte[width * height * 4];
         int rows = Math.Min(height, Height), cols = Math.Min(width, Width) * 4;
         for (int y = 0; y < rows; y++) Buffer.BlockCopy(Pixels, y * Width * 4, next, y * width * 4, cols);
-        Pixels = next;
+        _pixels = next;
         Width = width;
         Height = height;
-        Version++;
+        Apply();
     }
 }
 

@@ -274,15 +274,7 @@ public sealed unsafe partial class Font
         fixed (byte* p = _scratch) stbtt_MakeGlyphBitmap(_info!, p, w, h, w, scale, scale, index);
 
         var (pageIndex, ax, ay) = _atlas.Allocate(w, h);
-        var page = _atlas.Page(pageIndex);
-        var pixels = page.Pixels;
-        int stride = page.Width * 4;
-        for (int row = 0; row < h; row++)
-        {
-            int src = row * w, dst = (ay + row) * stride + ax * 4 + 3;
-            for (int col = 0; col < w; col++, dst += 4) pixels[dst] = _scratch[src + col];
-        }
-        page.Apply();
+        _atlas.Write(pageIndex, ax, ay, w, h, _scratch.AsSpan(0, w * h));
         return new GlyphSlot(pageIndex, ax, ay, w, h, x0, y0);
     }
 }

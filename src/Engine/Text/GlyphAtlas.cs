@@ -5,7 +5,9 @@ namespace Engine.Text;
 /// <summary>
 /// Pages of glyph bitmaps, shelf-packed. A full page is never resized (cached texture coordinates stay right
 /// within a frame); a new page is opened instead. Pages are white with the coverage in alpha, so filtering at
-/// the borders never darkens a glyph.
+/// the borders never darkens a glyph. The coverage itself is kept here, a byte a pixel: the page's RGBA copy is
+/// made from it, so a backend that has the page on the GPU gives that copy back and updates only each new
+/// glyph's rectangle.
 /// </summary>
 internal sealed class GlyphAtlas
 {
@@ -15,6 +17,7 @@ internal sealed class GlyphAtlas
 
     readonly int _pageSize;
     readonly List<Texture2D> _pages = new();
+    readonly List<byte[]> _coverage = new();
     readonly List<Shelf> _shelves = new();
     int _nextShelfY;
 
@@ -60,14 +63,50 @@ internal sealed class GlyphAtlas
         return (_pages.Count - 1, x, shelf.Y);
     }
 
+    /// <summary>Writes a glyph's coverage (<paramref name="w"/> bytes a row) at (x, y) of a page and marks that rectangle changed.</summary>
+    public void Write(int pageIndex, int x, int y, int w, int h, ReadOnlySpan<byte> coverage)
+    {
+        var alpha = _coverage[pageIndex];
+        var page = _pages[pageIndex];
+        bool rgba = !page.PixelsReleased;
+        var pixels = rgba ? page.Pixels : null;
+        for (int row = 0; row < h; row++)
+        {
+            var src = coverage.Slice(row * w, w);
+            src.CopyTo(alpha.AsSpan((y + row) * _pageSize + x, w));
+            if (!rgba) continue;
+            for (int col = 0, dst = ((y + row) * _pageSize + x) * 4 + 3; col < w; col++, dst += 4) pixels![dst] = src[col];
+        }
+        page.Apply(x, y, w, h);
+    }
+
     void OpenPage()
     {
-        var page = new Texture2D(_pageSize, _pageSize) { Smooth = true };
+        int size = _pageSize;
+        var alpha = new byte[size * size];
+        var page = new Texture2D(size, size,
+            remake: () => { var all = new byte[size * size * 4]; Expand(alpha, size, 0, 0, size, size, all); return all; },
+            readRegion: (x, y, w, h, rgba) => Expand(alpha, size, x, y, w, h, rgba)) { Smooth = true, IsWhiteCoverage = true };
         // Transparent white, one 32-bit store a pixel (a byte loop over a fresh page cost a tenth of a second at start-up).
         System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(page.Pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         page.Apply();
         _pages.Add(page);
+        _coverage.Add(alpha);
         _shelves.Clear();
         _nextShelfY = Padding;
+    }
+
+    /// <summary>White pixels with the coverage of a rectangle of a page in alpha, tightly packed.</summary>
+    static void Expand(byte[] alpha, int size, int x, int y, int w, int h, Span<byte> rgba)
+    {
+        uint white = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
+        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba[..(w * h * 4)]);
+        px.Fill(white);
+        for (int row = 0; row < h; row++)
+        {
+            var src = alpha.AsSpan((y + row) * size + x, w);
+            var dst = rgba.Slice(row * w * 4, w * 4);
+            for (int col = 0; col < w; col++) dst[col * 4 + 3] = src[col];
+        }
     }
 }

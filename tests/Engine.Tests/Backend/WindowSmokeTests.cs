@@ -151,6 +151,38 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_white_coverage_texture_tints_like_rgba_and_takes_a_changed_rectangle()
+    {
+        using var backend = new WindowBackend(audio: false);
+        // Left half opaque, right half at a quarter; kept on the GPU as white-and-alpha pairs.
+        var coverage = new EngineTexture2D(4, 4) { Smooth = false, IsWhiteCoverage = true };
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                coverage.SetPixel(x, y, new EngineColor(1f, 1f, 1f, x < 2 ? 1f : 0.25f));
+        coverage.Apply();
+        var frame = new RenderFrame { Width = backend.Width, Height = backend.Height, ClearColor = EngineColor.Blue };
+        frame.Ui.SetState(coverage, RectI.None);
+        frame.Ui.AddRect(100, 100, 200, 200, Vector2.Zero, Vector2.One, EngineColor.Red.ToRgba32());
+        backend.Render(frame);
+        using (var shot = Shoot(backend, "coverage.png"))
+        {
+            shot.AssertColor(150, 150, 255, 0, 0, "the tint where the coverage is full");
+            shot.AssertColor(250, 150, 64, 0, 191, "a quarter of the tint over the background");
+        }
+
+        // One texel changes: only its rectangle goes up, and the rest stays as it was.
+        coverage.SetPixel(3, 3, new EngineColor(1f, 1f, 1f, 1f));
+        coverage.Apply(3, 3, 1, 1);
+        backend.Render(frame);
+        using (var shot = Shoot(backend, "coverage-changed.png"))
+        {
+            shot.AssertColor(275, 275, 255, 0, 0, "the changed texel");
+            shot.AssertColor(225, 275, 64, 0, 191, "its unchanged neighbour");
+            shot.AssertColor(150, 150, 255, 0, 0, "the opaque half, untouched");
+        }
+    }
+
+    [DisplayFact]
     public void A_list_larger_than_one_gpu_batch_draws_to_its_last_triangle()
     {
         using var backend = new WindowBackend(audio: false);

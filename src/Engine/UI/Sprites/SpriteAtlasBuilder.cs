@@ -17,9 +17,10 @@ internal sealed class SpriteAtlasBuilder
     readonly List<(int X, int Y, int W, int H, Func<int, int, float> Alpha)> _fills = new();
     int _shelfX = Padding, _shelfY = Padding, _shelfHeight;
 
-    public SpriteAtlasBuilder(int size)
+    /// <param name="remake">Makes the finished atlas's pixels again, so a backend may give back their CPU copy.</param>
+    public SpriteAtlasBuilder(int size, Func<byte[]>? remake = null)
     {
-        _texture = new Texture2D(size, size) { Smooth = true };
+        _texture = new Texture2D(size, size, remake) { Smooth = true, IsWhiteCoverage = true };
         // Transparent white: R, G, B 255 and A 0 in every pixel, one 32-bit store each.
         System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_texture.Pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
     }

@@ -72,7 +72,9 @@ public static class UiSprites
 
     static Atlas Build()
     {
-        var b = new SpriteAtlasBuilder(1024);
+        // The atlas never changes, so the window's backend gives back its 4 MB CPU copy once the GPU has it;
+        // a reader after that (a second window, a headless draw to a PNG) gets the same pixels made again.
+        var b = new SpriteAtlasBuilder(1024, remake: static () => Build().Texture.Pixels);
         // Inset so bilinear filtering never reaches the transparent neighbours.
         var block = b.Add("white", 8, 8, (_, _) => 1f);
         b.Sprites["white"] = new Sprite("white", b.Texture, new Rect(block.PixelRect.X + 2, block.PixelRect.Y + 2, 4, 4));

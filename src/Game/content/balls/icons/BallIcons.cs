@@ -78,7 +78,7 @@ public static class BallIcons
         async Task PaintOnceShownAsync(List<(SkinDesign Design, Texture2D Texture)> jobs)
         {
             while (Time.FrameCount < 2) await Frame.Next();
-            await Task.Run(() => PaintAll(jobs));
+            await Task.Run(() => PaintAll(jobs)).ConfigureAwait(false); // its end posts nothing to the frame
         }
 
         void PaintAll(List<(SkinDesign Design, Texture2D Texture)> jobs)
