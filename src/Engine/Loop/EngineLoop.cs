@@ -79,7 +79,8 @@ public sealed class EngineLoop
     public void Tick()
     {
         var prof = Profiler;
-        Compaction?.BeginFrame();
+        // The first frame is shown before the start-up's garbage is collected: that frame is the one a player waits for.
+        if (Time.FrameCount > 0) Compaction?.BeginFrame();
         prof.BeginFrame();
 
         var (delta, now) = Backend.BeginFrame();
