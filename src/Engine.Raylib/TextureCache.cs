@@ -164,21 +164,10 @@ internal sealed class TextureCache : IDisposable
         if (texture.IsWhiteCoverage)
         {
             // White and alpha, two bytes a pixel: half the upload and half the GPU copy of a four-byte texture.
-            var pairs = (byte*)NativeMemory.Alloc((nuint)(w * h * 2));
-            try
-            {
-                for (int y = 0; y < h; y += CoverageRows)
-                {
-                    int rows = Math.Min(CoverageRows, h - y);
-                    ReadCoverage(texture, 0, y, w, rows, new Span<byte>(pairs + y * w * 2, w * rows * 2));
-                }
-                uint id = Rlgl.LoadTexture(pairs, w, h, PixelFormat.UncompressedGrayAlpha, 1);
-                uploaded = new Raylib_cs.Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            }
-            finally
-            {
-                NativeMemory.Free(pairs);
-            }
+            // Made empty, then filled a strip at a time from one small staging buffer.
+            uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedGrayAlpha, 1);
+            uploaded = new Raylib_cs.Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            UploadCoverage(uploaded, texture, 0, 0, w, h);
         }
         else
         {
@@ -202,14 +191,7 @@ internal sealed class TextureCache : IDisposable
         if (w <= 0 || h <= 0 || w * h * 4 > texture.Width * texture.Height * 2) (x, y, w, h) = (0, 0, texture.Width, texture.Height);
         if (gpu.Format == PixelFormat.UncompressedGrayAlpha)
         {
-            for (int row = y; row < y + h; row += CoverageRows)
-            {
-                int rows = Math.Min(CoverageRows, y + h - row);
-                if (_coverage.Length < w * rows * 2) _coverage = new byte[w * rows * 2];
-                var pairs = _coverage.AsSpan(0, w * rows * 2);
-                ReadCoverage(texture, x, row, w, rows, pairs);
-                fixed (byte* p = pairs) Raylib.UpdateTextureRec(gpu, new Rectangle(x, row, w, rows), p);
-            }
+            UploadCoverage(gpu, texture, x, y, w, h);
         }
         else if (w == texture.Width && h == texture.Height)
         {
@@ -224,12 +206,33 @@ internal sealed class TextureCache : IDisposable
         texture.ReleasePixels();
     }
 
+    /// <summary>Copies a rectangle of a coverage texture to its white-and-alpha GPU copy, a strip of rows at a time.</summary>
+    unsafe void UploadCoverage(Raylib_cs.Texture2D gpu, EngineTexture2D texture, int x, int y, int w, int h)
+    {
+        for (int row = y; row < y + h; row += CoverageRows)
+        {
+            int rows = Math.Min(CoverageRows, y + h - row);
+            if (_coverage.Length < w * rows * 2) _coverage = new byte[w * rows * 2];
+            var pairs = _coverage.AsSpan(0, w * rows * 2);
+            ReadCoverage(texture, x, row, w, rows, pairs);
+            fixed (byte* p = pairs) Raylib.UpdateTextureRec(gpu, new Rectangle(x, row, w, rows), p);
+        }
+    }
+
     /// <summary>White-and-alpha pairs of a strip of a coverage texture, read through its RGBA pixels a strip at a time.</summary>
     void ReadCoverage(EngineTexture2D texture, int x, int y, int w, int rows, Span<byte> pairs)
     {
         EnsureRegion(w * rows * 4);
         var rgba = _region.AsSpan(0, w * rows * 4);
         texture.ReadRegion(x, y, w, rows, rgba);
+        if (BitConverter.IsLittleEndian)
+        {
+            // A pixel read as one word is A<<24 | B<<16 | G<<8 | R; its pair as one half-word is A<<8 | 255.
+            var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
+            var pair = MemoryMarshal.Cast<byte, ushort>(pairs);
+            for (int i = 0; i < pair.Length && i < pixels.Length; i++) pair[i] = (ushort)(((pixels[i] >> 16) & 0xFF00) | 0xFF);
+            return;
+        }
         for (int i = 0, n = w * rows; i < n; i++)
         {
             pairs[i * 2] = 255;
