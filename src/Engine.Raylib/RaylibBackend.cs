@@ -56,10 +56,7 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public void OpenAudio()
     {
-        if (_audioOpened) return;
-        _audioOpened = true;
-        _audio.Open();
-        StartupTimeline.Mark("audio");
+        if (!_audioOpened) UseAudio(OpenSoundDevice());
     }
 
     /// <summary>
@@ -68,7 +65,6 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public static RaylibAudioOutput OpenSoundDevice()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // the device's info lines stay off the console
         var audio = new RaylibAudioOutput();
         audio.Open();
         StartupTimeline.Mark("audio");

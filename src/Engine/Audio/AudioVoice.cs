@@ -14,7 +14,6 @@ internal struct AudioVoice
     {
         var clip = Clip!;
         var s = clip.Pcm;
-        const float k = 1f / Pcm16.Scale;
         int count = clip.FrameCount;
         if (count == 0) return false;
         bool stereo = clip.Channels == 2;
@@ -30,14 +29,14 @@ internal struct AudioVoice
             g += dg;
             if (stereo)
             {
-                float l0 = s[i * 2] * k, r0 = s[i * 2 + 1] * k;
-                float l1 = hasNext ? s[j * 2] * k : 0f, r1 = hasNext ? s[j * 2 + 1] * k : 0f;
+                float l0 = Pcm16.Dequantize(s[i * 2]), r0 = Pcm16.Dequantize(s[i * 2 + 1]);
+                float l1 = hasNext ? Pcm16.Dequantize(s[j * 2]) : 0f, r1 = hasNext ? Pcm16.Dequantize(s[j * 2 + 1]) : 0f;
                 into[f * 2] += (l0 + (l1 - l0) * frac) * g;
                 into[f * 2 + 1] += (r0 + (r1 - r0) * frac) * g;
             }
             else
             {
-                float m0 = s[i] * k, m1 = hasNext ? s[j] * k : 0f;
+                float m0 = Pcm16.Dequantize(s[i]), m1 = hasNext ? Pcm16.Dequantize(s[j]) : 0f;
                 float m = (m0 + (m1 - m0) * frac) * g;
                 into[f * 2] += m;
                 into[f * 2 + 1] += m;

@@ -62,8 +62,9 @@ internal sealed class HeapCompaction
         {
             _due = false;
             _watchLeft = SettleFrames;
-            if (_allocatedBytes() - _atCollection >= LoadBytes) Collect();
-            else _burstBase = _lastFrame = _allocatedBytes(); // a later burst is measured from here
+            long allocated = _allocatedBytes();
+            if (allocated - _atCollection >= LoadBytes) Collect();
+            else _burstBase = _lastFrame = allocated; // a later burst is measured from here
             _quietRun = 0;
             return;
         }

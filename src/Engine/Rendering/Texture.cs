@@ -44,6 +44,10 @@ public sealed class Texture2D : Texture
     /// <summary>Rows top to bottom, 4 bytes a pixel (R, G, B, A), not premultiplied.</summary>
     public byte[] Pixels => _pixels ??= Remade();
 
+    /// <summary>Fills RGBA pixels with transparent white, one 32-bit store a pixel (a byte loop over a 1024² page cost a tenth of a second at start-up).</summary>
+    public static void FillTransparentWhite(Span<byte> rgba)
+        => System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+
     /// <summary>
     /// Every pixel is white and only its alpha varies (glyph pages, the UI atlas: a graphic's colour tints them), so
     /// a backend may keep two bytes a pixel on the GPU instead of four.

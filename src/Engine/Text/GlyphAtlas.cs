@@ -87,8 +87,7 @@ internal sealed class GlyphAtlas
         var page = new Texture2D(size, size,
             remake: () => { var all = new byte[size * size * 4]; Expand(alpha, size, 0, 0, size, size, all); return all; },
             readRegion: (x, y, w, h, rgba) => Expand(alpha, size, x, y, w, h, rgba)) { Smooth = true, IsWhiteCoverage = true };
-        // Transparent white, one 32-bit store a pixel (a byte loop over a fresh page cost a tenth of a second at start-up).
-        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(page.Pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+        Texture2D.FillTransparentWhite(page.Pixels);
         page.Apply();
         _pages.Add(page);
         _coverage.Add(alpha);
@@ -99,9 +98,7 @@ internal sealed class GlyphAtlas
     /// <summary>White pixels with the coverage of a rectangle of a page in alpha, tightly packed.</summary>
     static void Expand(byte[] alpha, int size, int x, int y, int w, int h, Span<byte> rgba)
     {
-        uint white = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
-        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba[..(w * h * 4)]);
-        px.Fill(white);
+        Texture2D.FillTransparentWhite(rgba[..(w * h * 4)]);
         for (int row = 0; row < h; row++)
         {
             var src = alpha.AsSpan((y + row) * size + x, w);

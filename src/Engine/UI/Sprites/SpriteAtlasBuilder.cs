@@ -21,8 +21,7 @@ internal sealed class SpriteAtlasBuilder
     public SpriteAtlasBuilder(int size, Func<byte[]>? remake = null)
     {
         _texture = new Texture2D(size, size, remake) { Smooth = true, IsWhiteCoverage = true };
-        // Transparent white: R, G, B 255 and A 0 in every pixel, one 32-bit store each.
-        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_texture.Pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+        Texture2D.FillTransparentWhite(_texture.Pixels);
     }
 
     public Texture2D Texture => _texture;
