@@ -22,6 +22,7 @@ public sealed class StartupBench : IBenchmark
         if (args.Length >= 1 && args[0] == "parts") return Parts();
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 5;
         bool window = DisplayCheck.HasDisplay();
+        DisplayCheck.ReleaseKnock(); // the children meet the display as any process started alone would
         if (!window) Console.WriteLine("startup window: skipped, no display (run under xvfb-run -a)");
         var game = new List<double>();
         var raw = new List<double>();

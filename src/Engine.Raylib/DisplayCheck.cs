@@ -7,7 +7,10 @@ namespace Engine.RaylibBackend;
 /// does not answer -- crashes the process inside the native library, beyond any exception handler, so this
 /// is asked first, and on Linux it knocks at the X server's door.
 /// </summary>
-/// <remarks>It runs before the window can start opening, so the local knock is a plain system call: the
+/// <remarks>An X server with no other client (Xvfb; a desktop has its window manager) resets itself when its
+/// last client leaves, and a window that connects meanwhile waits about 40 ms for it. So the local knock stays
+/// connected until the window has its own connection (<see cref="ReleaseKnock"/>).
+/// It runs before the window can start opening, so the local knock is a plain system call: the
 /// socket classes cost about 10 ms to load and set up at that moment.</remarks>
 public static class DisplayCheck
 {
@@ -51,7 +54,7 @@ public static class DisplayCheck
         if (!int.TryParse(dot < 0 ? rest : rest[..dot], out int number) || number < 0) return false;
         try
         {
-            if (host.Length == 0 || host == "unix") return LocalSocket.Answers($"/tmp/.X11-unix/X{number}");
+            if (host.Length == 0 || host == "unix") return Hold(LocalSocket.Connect($"/tmp/.X11-unix/X{number}"));
             // A remote server gets two seconds to answer; this runs once, before the window opens.
             using var remote = new TcpClient();
             var attempt = remote.BeginConnect(host, 6000 + number, null, null);
@@ -62,4 +65,17 @@ public static class DisplayCheck
             return false;
         }
     }
+
+    static int _knock = -1;
+
+    /// <summary>Keeps the newest knock connected (and lets the one before it go), so the server never goes empty.</summary>
+    static bool Hold(int connection)
+    {
+        if (connection < 0) return false;
+        LocalSocket.Disconnect(Interlocked.Exchange(ref _knock, connection));
+        return true;
+    }
+
+    /// <summary>Lets the knock's connection go: the window calls this once it has its own.</summary>
+    public static void ReleaseKnock() => LocalSocket.Disconnect(Interlocked.Exchange(ref _knock, -1));
 }

@@ -243,16 +243,23 @@ public sealed class RaylibBackend : IBackend
     static void OpenWindow(int width, int height, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        for (int attempt = 1; ; attempt++)
+        try
         {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(width, height, title);
-            if (Raylib.IsWindowReady()) break;
-            if (attempt == 3)
-                throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
-            GlLibraryPin.Pin();
-            Raylib.CloseWindow();
-            Thread.Sleep(200 * attempt);
+            for (int attempt = 1; ; attempt++)
+            {
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+                Raylib.InitWindow(width, height, title);
+                if (Raylib.IsWindowReady()) break;
+                if (attempt == 3)
+                    throw new InvalidOperationException("The game window could not be opened: the display may lack OpenGL 3.3. Try `--headless`.");
+                GlLibraryPin.Pin();
+                Raylib.CloseWindow();
+                Thread.Sleep(200 * attempt);
+            }
+        }
+        finally
+        {
+            DisplayCheck.ReleaseKnock(); // the window has its own connection now
         }
         GlLibraryPin.Pin();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back button

@@ -43,6 +43,37 @@ public class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void The_knock_stays_connected_until_the_window_has_its_own_connection()
+    {
+        // An X server with no client left resets itself, and a window connecting meanwhile waits for it: the
+        // knock must not be that last client to leave.
+        if (!OperatingSystem.IsLinux()) return;
+        int number = 20000 + Environment.ProcessId % 10000;
+        string path = $"/tmp/.X11-unix/X{number}";
+        File.Delete(path);
+        using var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        try
+        {
+            server.Listen();
+            Assert.True(DisplayCheck.HasDisplay(name => name == "DISPLAY" ? $":{number}" : null));
+            using var knock = server.Accept();
+            knock.ReceiveTimeout = 200;
+            var buffer = new byte[1];
+            var silence = Assert.Throws<System.Net.Sockets.SocketException>(() => knock.Receive(buffer));
+            Assert.Equal(System.Net.Sockets.SocketError.TimedOut, silence.SocketErrorCode);
+
+            DisplayCheck.ReleaseKnock();
+            knock.ReceiveTimeout = 2000;
+            Assert.Equal(0, knock.Receive(buffer)); // the knock has left
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_display_named_but_not_answering_is_refused_like_none()
     {
         var (code, _, error) = Run(name => name == "DISPLAY" ? ":999" : null, "--frames", "3", "--data-dir", _dataDir);
