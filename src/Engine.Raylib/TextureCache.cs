@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Engine.Rendering.Texture;
 using EngineTexture2D = Engine.Rendering.Texture2D;
@@ -28,11 +27,11 @@ internal sealed class TextureCache : IDisposable
 
     readonly Dictionary<int, Entry> _entries = new();
     readonly List<int> _dead = new();
-    // Coverage textures go up in strips of this many rows, so the staging buffers stay small.
-    const int CoverageRows = 64;
+    // Coverage textures go up in strips of about this many bytes, so the staging buffer stays small.
+    const int CoverageBytes = 64 * 1024;
 
     byte[] _region = new byte[16 * 1024]; // a changed rectangle on its way to the GPU (glyphs are small)
-    byte[] _coverage = new byte[1024 * CoverageRows * 2];
+    byte[] _coverage = new byte[CoverageBytes];
     int _framesSinceSweep;
 
     public int Count => _entries.Count;
@@ -163,11 +162,13 @@ internal sealed class TextureCache : IDisposable
         Raylib_cs.Texture2D uploaded;
         if (texture.IsWhiteCoverage)
         {
-            // White and alpha, two bytes a pixel: half the upload and half the GPU copy of a four-byte texture.
-            // Made empty, then filled a strip at a time from one small staging buffer.
-            uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedGrayAlpha, 1);
-            uploaded = new Raylib_cs.Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            UploadCoverage(uploaded, texture, 0, 0, w, h);
+            // One byte a pixel, sampled as white with it in alpha: a quarter of the upload and of the GPU copy of
+            // a four-byte texture. Made empty, then filled a strip at a time from one small staging buffer; a
+            // texture that starts transparent gets only what was written.
+            uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedGrayscale, 1);
+            GlTextures.SampleAsWhiteCoverage(id);
+            uploaded = new Raylib_cs.Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            UploadCoverage(uploaded, texture, texture.StartsTransparent ? texture.Written : (0, 0, w, h));
         }
         else
         {
@@ -187,13 +188,13 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     unsafe void Update(Raylib_cs.Texture2D gpu, EngineTexture2D texture)
     {
-        var (x, y, w, h) = texture.TakeChanged();
-        if (w <= 0 || h <= 0 || w * h * 4 > texture.Width * texture.Height * 2) (x, y, w, h) = (0, 0, texture.Width, texture.Height);
-        if (gpu.Format == PixelFormat.UncompressedGrayAlpha)
+        var changed = texture.TakeChanged();
+        var (x, y, w, h) = changed;
+        if (gpu.Format == PixelFormat.UncompressedGrayscale)
         {
-            UploadCoverage(gpu, texture, x, y, w, h);
+            UploadCoverage(gpu, texture, w > 0 && h > 0 ? changed : (0, 0, texture.Width, texture.Height));
         }
-        else if (w == texture.Width && h == texture.Height)
+        else if (w <= 0 || h <= 0 || w * h * 4 > texture.Width * texture.Height * 2 || (w == texture.Width && h == texture.Height))
         {
             fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(gpu, pixels);
         }
@@ -206,37 +207,31 @@ internal sealed class TextureCache : IDisposable
         texture.ReleasePixels();
     }
 
-    /// <summary>Copies a rectangle of a coverage texture to its white-and-alpha GPU copy, a strip of rows at a time.</summary>
-    unsafe void UploadCoverage(Raylib_cs.Texture2D gpu, EngineTexture2D texture, int x, int y, int w, int h)
+    /// <summary>
+    /// Copies a changed rectangle of a coverage texture to its one-byte GPU copy, a strip of rows at a time. On a
+    /// texture that starts transparent the rectangle grows by a texel a side, so what a smooth sampler reaches
+    /// around a glyph is on the GPU too.
+    /// </summary>
+    unsafe void UploadCoverage(Raylib_cs.Texture2D gpu, EngineTexture2D texture, (int X, int Y, int Width, int Height) changed)
     {
-        for (int row = y; row < y + h; row += CoverageRows)
+        var (x, y, w, h) = changed;
+        if (w <= 0 || h <= 0) return;
+        if (texture.StartsTransparent)
         {
-            int rows = Math.Min(CoverageRows, y + h - row);
-            if (_coverage.Length < w * rows * 2) _coverage = new byte[w * rows * 2];
-            var pairs = _coverage.AsSpan(0, w * rows * 2);
-            ReadCoverage(texture, x, row, w, rows, pairs);
-            fixed (byte* p = pairs) Raylib.UpdateTextureRec(gpu, new Rectangle(x, row, w, rows), p);
+            int x1 = Math.Min(texture.Width, x + w + 1), y1 = Math.Min(texture.Height, y + h + 1);
+            x = Math.Max(0, x - 1);
+            y = Math.Max(0, y - 1);
+            (w, h) = (x1 - x, y1 - y);
         }
-    }
-
-    /// <summary>White-and-alpha pairs of a strip of a coverage texture, read through its RGBA pixels a strip at a time.</summary>
-    void ReadCoverage(EngineTexture2D texture, int x, int y, int w, int rows, Span<byte> pairs)
-    {
-        EnsureRegion(w * rows * 4);
-        var rgba = _region.AsSpan(0, w * rows * 4);
-        texture.ReadRegion(x, y, w, rows, rgba);
-        if (BitConverter.IsLittleEndian)
+        GlTextures.UnpackTightly();
+        int stripRows = Math.Max(1, CoverageBytes / w);
+        if (_coverage.Length < w * Math.Min(h, stripRows)) _coverage = new byte[w * Math.Min(h, stripRows)];
+        for (int row = y; row < y + h; row += stripRows)
         {
-            // A pixel read as one word is A<<24 | B<<16 | G<<8 | R; its pair as one half-word is A<<8 | 255.
-            var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
-            var pair = MemoryMarshal.Cast<byte, ushort>(pairs);
-            for (int i = 0; i < pair.Length && i < pixels.Length; i++) pair[i] = (ushort)(((pixels[i] >> 16) & 0xFF00) | 0xFF);
-            return;
-        }
-        for (int i = 0, n = w * rows; i < n; i++)
-        {
-            pairs[i * 2] = 255;
-            pairs[i * 2 + 1] = rgba[i * 4 + 3];
+            int rows = Math.Min(stripRows, y + h - row);
+            var strip = _coverage.AsSpan(0, w * rows);
+            texture.ReadCoverage(x, row, w, rows, strip);
+            fixed (byte* p = strip) Raylib.UpdateTextureRec(gpu, new Rectangle(x, row, w, rows), p);
         }
     }
 

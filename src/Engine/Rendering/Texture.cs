@@ -25,20 +25,27 @@ public sealed class Texture2D : Texture
     /// <summary>Writes the RGBA8 pixels of a rectangle, rows top to bottom, tightly packed, into <paramref name="rgba"/>.</summary>
     public delegate void RegionReader(int x, int y, int width, int height, Span<byte> rgba);
 
+    /// <summary>Writes the alpha of a rectangle, one byte a pixel, rows top to bottom, tightly packed, into <paramref name="alpha"/>.</summary>
+    public delegate void CoverageReader(int x, int y, int width, int height, Span<byte> alpha);
+
     byte[]? _pixels;
     readonly Func<byte[]>? _remake;
     readonly RegionReader? _readRegion;
-    int _changedX0, _changedY0, _changedX1, _changedY1;
+    readonly CoverageReader? _readCoverage;
+    (int X0, int Y0, int X1, int Y1) _changed, _written;
 
     /// <param name="remake">Makes exactly these pixels again (width x height x 4 bytes), from whatever the owner keeps.</param>
     /// <param name="readRegion">Reads a rectangle of them from the same source, so a backend can update a changed rectangle without the whole CPU copy.</param>
-    public Texture2D(int width, int height, Func<byte[]>? remake = null, RegionReader? readRegion = null)
+    /// <param name="readCoverage">Reads the alpha of a rectangle from the same source. With it and <paramref name="remake"/>, the
+    /// owner keeps all there is, so the texture starts with no CPU copy of its own (it is made on a read of <see cref="Pixels"/>).</param>
+    public Texture2D(int width, int height, Func<byte[]>? remake = null, RegionReader? readRegion = null, CoverageReader? readCoverage = null)
     {
         Width = width;
         Height = height;
-        _pixels = new byte[width * height * 4];
         _remake = remake;
         _readRegion = readRegion;
+        _readCoverage = readCoverage;
+        if (remake is null || readCoverage is null) _pixels = new byte[width * height * 4];
     }
 
     /// <summary>Rows top to bottom, 4 bytes a pixel (R, G, B, A), not premultiplied.</summary>
@@ -53,6 +60,12 @@ public sealed class Texture2D : Texture
     /// a backend may keep two bytes a pixel on the GPU instead of four.
     /// </summary>
     public bool IsWhiteCoverage { get; init; }
+
+    /// <summary>
+    /// Starts transparent and is written a rectangle at a time (a glyph page): a backend's copy needs only the
+    /// rectangles marked changed, and a texel around each (what a smooth sampler reaches), not the whole texture.
+    /// </summary>
+    public bool StartsTransparent { get; init; }
 
     /// <summary>True when <see cref="ReleasePixels"/> gives the CPU copy back: the texture can make it again.</summary>
     public bool CanReleasePixels => _remake is not null;
@@ -93,25 +106,26 @@ public sealed class Texture2D : Texture
     /// <summary>Marks a rectangle of the pixels changed (a backend may update just the rectangles changed since its last copy).</summary>
     public void Apply(int x, int y, int width, int height)
     {
-        if (_changedX1 <= _changedX0 || _changedY1 <= _changedY0)
-        {
-            (_changedX0, _changedY0, _changedX1, _changedY1) = (x, y, x + width, y + height);
-        }
-        else
-        {
-            _changedX0 = Math.Min(_changedX0, x);
-            _changedY0 = Math.Min(_changedY0, y);
-            _changedX1 = Math.Max(_changedX1, x + width);
-            _changedY1 = Math.Max(_changedY1, y + height);
-        }
+        Grow(ref _changed, x, y, width, height);
+        Grow(ref _written, x, y, width, height);
         Version++;
     }
+
+    static void Grow(ref (int X0, int Y0, int X1, int Y1) box, int x, int y, int width, int height)
+    {
+        if (box.X1 <= box.X0 || box.Y1 <= box.Y0) box = (x, y, x + width, y + height);
+        else box = (Math.Min(box.X0, x), Math.Min(box.Y0, y), Math.Max(box.X1, x + width), Math.Max(box.Y1, y + height));
+    }
+
+    /// <summary>The bounds of every rectangle ever marked changed: all a new copy of a texture that starts transparent needs.</summary>
+    public (int X, int Y, int Width, int Height) Written
+        => (_written.X0, _written.Y0, Math.Max(0, _written.X1 - _written.X0), Math.Max(0, _written.Y1 - _written.Y0));
 
     /// <summary>The rectangle changed since the last call (all of it after a resize), and forgets it; empty when nothing changed.</summary>
     public (int X, int Y, int Width, int Height) TakeChanged()
     {
-        var r = (_changedX0, _changedY0, Math.Max(0, _changedX1 - _changedX0), Math.Max(0, _changedY1 - _changedY0));
-        _changedX0 = _changedY0 = _changedX1 = _changedY1 = 0;
+        var r = (_changed.X0, _changed.Y0, Math.Max(0, _changed.X1 - _changed.X0), Math.Max(0, _changed.Y1 - _changed.Y0));
+        _changed = default;
         return r;
     }
 
@@ -126,6 +140,24 @@ public sealed class Texture2D : Texture
         var pixels = Pixels;
         for (int row = 0; row < height; row++)
             pixels.AsSpan(((y + row) * Width + x) * 4, width * 4).CopyTo(rgba.Slice(row * width * 4, width * 4));
+    }
+
+    /// <summary>The alpha of a rectangle, one byte a pixel, tightly packed: from the owner's own coverage when it keeps one.</summary>
+    public void ReadCoverage(int x, int y, int width, int height, Span<byte> alpha)
+    {
+        if (_readCoverage is not null)
+        {
+            _readCoverage(x, y, width, height, alpha);
+            return;
+        }
+        var pixels = Pixels;
+        int shift = BitConverter.IsLittleEndian ? 24 : 0; // a pixel read as one word has its alpha in this byte
+        for (int row = 0; row < height; row++)
+        {
+            var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(((y + row) * Width + x) * 4, width * 4));
+            var dst = alpha.Slice(row * width, width);
+            for (int col = 0; col < dst.Length; col++) dst[col] = (byte)(src[col] >> shift);
+        }
     }
 
     /// <summary>Grows the texture, keeping the existing pixels at the top-left.</summary>

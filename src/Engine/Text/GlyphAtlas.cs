@@ -84,15 +84,27 @@ internal sealed class GlyphAtlas
     {
         int size = _pageSize;
         var alpha = new byte[size * size];
+        // The coverage is all the page keeps: its RGBA pixels are made only if something reads them, and a
+        // backend copies the glyphs' rectangles as they are written.
         var page = new Texture2D(size, size,
             remake: () => { var all = new byte[size * size * 4]; Expand(alpha, size, 0, 0, size, size, all); return all; },
-            readRegion: (x, y, w, h, rgba) => Expand(alpha, size, x, y, w, h, rgba)) { Smooth = true, IsWhiteCoverage = true };
-        Texture2D.FillTransparentWhite(page.Pixels);
-        page.Apply();
+            readRegion: (x, y, w, h, rgba) => Expand(alpha, size, x, y, w, h, rgba),
+            readCoverage: (x, y, w, h, a) => CopyCoverage(alpha, size, x, y, w, h, a))
+        { Smooth = true, IsWhiteCoverage = true, StartsTransparent = true };
         _pages.Add(page);
         _coverage.Add(alpha);
         _shelves.Clear();
         _nextShelfY = Padding;
+    }
+
+    static void CopyCoverage(byte[] alpha, int size, int x, int y, int w, int h, Span<byte> into)
+    {
+        if (x == 0 && w == size)
+        {
+            alpha.AsSpan(y * size, w * h).CopyTo(into); // whole rows lie one after the other
+            return;
+        }
+        for (int row = 0; row < h; row++) alpha.AsSpan((y + row) * size + x, w).CopyTo(into.Slice(row * w, w));
     }
 
     /// <summary>White pixels with the coverage of a rectangle of a page in alpha, tightly packed.</summary>

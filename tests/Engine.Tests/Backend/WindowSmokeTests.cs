@@ -154,7 +154,7 @@ public class WindowSmokeTests : IDisposable
     public void A_white_coverage_texture_tints_like_rgba_and_takes_a_changed_rectangle()
     {
         using var backend = new WindowBackend(audio: false);
-        // Left half opaque, right half at a quarter; kept on the GPU as white-and-alpha pairs.
+        // Left half opaque, right half at a quarter; kept on the GPU as one byte a pixel.
         var coverage = new EngineTexture2D(4, 4) { Smooth = false, IsWhiteCoverage = true };
         for (int y = 0; y < 4; y++)
             for (int x = 0; x < 4; x++)
