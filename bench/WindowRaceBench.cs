@@ -67,6 +67,7 @@ public sealed class WindowRaceBench : IBenchmark
             var game = new List<double>();
             var raw = new List<double>();
             var ui = new List<double>();
+            var uiDraws = new List<double>();
             var bytes = new List<double>();
             var phases = new List<double>[(int)ProfilePhase.Count];
             for (int p = 0; p < phases.Length; p++) phases[p] = new List<double>();
@@ -80,6 +81,7 @@ public sealed class WindowRaceBench : IBenchmark
                     game.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     bytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
                     ui.Add(backend.LastUiMs);
+                    uiDraws.Add(backend.LastUiDrawCalls);
                     for (int p = 0; p < phases.Length; p++) phases[p].Add(loop.Profiler.PhaseMs((ProfilePhase)p));
                 }
                 var scene = RawScene.Capture(backend, loop.RenderFrame);
@@ -116,7 +118,7 @@ public sealed class WindowRaceBench : IBenchmark
                 $"p90={cappedMs[cappedFrames * 9 / 10]:0.0} p99={cappedMs[cappedFrames * 99 / 100]:0.0} over_20ms={cappedMs.Count(m => m > 20)}");
 
             double g = Stats.Median(game), r = Stats.Median(raw);
-            Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} " +
+            Console.WriteLine($"window-race game_ms={g:0.00} raw_ms={r:0.00} ratio={g / r:0.00} ui_ms={Stats.Median(ui):0.000} ui_draws={Stats.Median(uiDraws):0} " +
                 $"bytes_per_frame={Stats.Median(bytes):0} capped_fps={fps:0.0} items={items} frames={game.Count}");
             // Where the uncapped frame goes (draw includes the swap, where the software GL finishes the frame).
             Console.WriteLine("window-race phases " + string.Join(' ', Enumerable.Range(0, phases.Length).Select(p => $"{((ProfilePhase)p).ToString().ToLowerInvariant()}_ms={Stats.Median(phases[p]):0.00}")));

@@ -6,8 +6,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws the frame's 2D draw list in a top-left origin pixel space. The whole list goes to the GPU in one
-/// vertex and one index upload into a buffer of our own; then consecutive commands that share a texture and clip
-/// are one indexed draw each, with raylib's default shader. Untextured commands sample raylib's 1x1 white
+/// vertex and one index upload into a buffer of our own; then the commands regrouped by <see cref="DrawBatcher"/>
+/// (same texture and clip, nothing overlapping drawn between) are one indexed draw each, with raylib's default shader. Untextured commands sample raylib's 1x1 white
 /// texture so colours pass through unchanged. A list too big for 16-bit indices is sent through rlgl's
 /// immediate mode instead.
 /// </summary>
@@ -18,6 +18,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     const int ChunkVertices = 3 * 1024;
 
     readonly TextureCache _textures;
+    readonly DrawBatcher _batcher = new();
     uint _vao, _vbo, _ebo;
     int _vertexCapacity, _indexCapacity;
     ushort[] _indices16 = new ushort[8192];
@@ -41,9 +42,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     void DrawBuffered(DrawList2D list, int height)
     {
-        var commands = list.Commands;
         var vertices = FlipRenderTextureUvs(list);
-        var indices = list.Indices;
+        _batcher.Build(list);
+        var indices = _batcher.Indices;
         if (_indices16.Length < indices.Length) _indices16 = new ushort[Math.Max(indices.Length, _indices16.Length * 2)];
         for (int i = 0; i < indices.Length; i++) _indices16[i] = (ushort)indices[i];
         Upload(vertices, indices.Length);
@@ -62,9 +63,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         var clip = RectI.None;
         bool scissor = false;
-        int at = 0;
-        while (DrawRuns.Next(commands, ref at, out var cmd, out int start, out int count))
+        for (int b = 0; b < _batcher.Count; b++)
         {
+            ref readonly var cmd = ref _batcher[b];
             uint texture = TextureId(cmd.Texture);
             if (cmd.Clip != clip)
             {
@@ -78,7 +79,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 }
             }
             Rlgl.EnableTexture(texture);
-            Rlgl.DrawVertexArrayElements(start, count, null);
+            Rlgl.DrawVertexArrayElements(cmd.IndexStart, cmd.IndexCount, null);
             LastDrawCalls++;
         }
         if (scissor) Rlgl.DisableScissorTest();
