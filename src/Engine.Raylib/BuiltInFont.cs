@@ -11,9 +11,13 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal static class BuiltInFont
 {
-    /// <summary>Installs the built-in font as the engine's fallback; the window must be open.</summary>
-    public static void Install()
+    /// <summary>
+    /// Installs the built-in font as the engine's fallback when the machine's default faces need it (no TTF was
+    /// found); the window must be open. Reading it back costs a frame's worth of start-up, so it is not made for nothing.
+    /// </summary>
+    public static void InstallWhenNeeded()
     {
+        if (!EngineFont.Default.IsFallback && !EngineFont.DefaultBold.IsFallback) return;
         var font = Create();
         if (font is not null) EngineFont.InstallFallback(font);
     }

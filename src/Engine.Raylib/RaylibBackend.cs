@@ -36,7 +36,7 @@ public sealed class RaylibBackend : IBackend
 
         OpenWindow(width, height, title);
         StartupTimeline.Mark("window");
-        BuiltInFont.Install();
+        BuiltInFont.InstallWhenNeeded();
         SizeForScreen(width, height);
 
         _input = new RaylibInput();
