@@ -57,7 +57,7 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// Every pixel is white and only its alpha varies (glyph pages, the UI atlas: a graphic's colour tints them), so
-    /// a backend may keep two bytes a pixel on the GPU instead of four.
+    /// a backend may keep one byte a pixel on the GPU instead of four.
     /// </summary>
     public bool IsWhiteCoverage { get; init; }
 
