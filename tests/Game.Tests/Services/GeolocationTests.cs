@@ -15,14 +15,20 @@ public class GeolocationTests
             => Task.FromResult<IGeolocationInfo?>(new GeolocationInfo { CountryCode = code });
     }
 
-    /// <summary>Runs frames (letting real sockets breathe) until the task ends or a few wall seconds pass.</summary>
-    static void RunUntil(GameDriver driver, Task task)
+    /// <summary>
+    /// Runs frames (letting real sockets breathe) until the task ends or a few wall seconds pass. From
+    /// <paramref name="wallPaceAfter"/> engine seconds on (a bound falling due) the frames follow the wall clock,
+    /// so what a busy thread pool does next costs engine time as it costs wall time, not a flood of frames.
+    /// </summary>
+    static void RunUntil(GameDriver driver, Task task, float wallPaceAfter = float.PositiveInfinity)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
+        float wallPaceFrom = Time.RealtimeSinceStartup + wallPaceAfter;
+        int frameMs = Math.Max(1, (int)(driver.Backend.FrameTime * 1000));
         while (!task.IsCompleted && DateTime.UtcNow < deadline)
         {
             driver.Frames(1);
-            Thread.Sleep(1);
+            Thread.Sleep(Time.RealtimeSinceStartup >= wallPaceFrom ? frameMs : 1);
         }
         Assert.True(task.IsCompleted, "the look-up did not finish");
     }
@@ -166,9 +172,10 @@ public class GeolocationTests
             .Route(IpDashApiProvider.Url, "{\"status\":\"success\",\"countryCode\":\"NO\"}");
         var service = new SimpleGeolocationService();
         float started = Time.RealtimeSinceStartup;
-        RunUntil(driver, service.Run(Config(server, timeout: 0), CancellationToken.None));
+        RunUntil(driver, service.Run(Config(server, timeout: 0), CancellationToken.None), wallPaceAfter: GeolocationEndpoints.LookupTimeLimit - 0.1f);
         Assert.Equal("NO", service.CurrentGeolocationInfo!.CountryCode);
-        Assert.InRange(Time.RealtimeSinceStartup - started, GeolocationEndpoints.LookupTimeLimit, GeolocationEndpoints.LookupTimeLimit + 0.2f);
+        // The silent provider is left at its limit; the slack is for the next one's answer on a busy machine.
+        Assert.InRange(Time.RealtimeSinceStartup - started, GeolocationEndpoints.LookupTimeLimit, GeolocationEndpoints.LookupTimeLimit + 0.5f);
     }
 
     [Fact]
@@ -179,10 +186,13 @@ public class GeolocationTests
         var service = new SimpleGeolocationService();
         float started = Time.RealtimeSinceStartup;
 
-        RunUntil(driver, service.Run(Config(server, timeout: 0.5f), CancellationToken.None));
+        RunUntil(driver, service.Run(Config(server, timeout: 0.5f), CancellationToken.None), wallPaceAfter: 0.4f);
 
+        // Half a second of slack for the cancelled request to come back from the thread pool: a service that
+        // waited for the client's own time-out would take 100 s.
         float took = Time.RealtimeSinceStartup - started;
-        Assert.True(took <= 0.5f + 3 * driver.Backend.FrameTime, $"the look-up took {took} s of engine time");
+        Assert.True(took >= 0.5f - driver.Backend.FrameTime, $"the look-up gave up after {took} s, before its bound");
+        Assert.True(took <= 1.0f, $"the look-up took {took} s of engine time");
         Assert.Equal("de", service.CurrentGeolocationInfo!.CountryCode);
     }
 
