@@ -42,12 +42,12 @@ public class LauncherTests : IDisposable
         Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name), _ => answers));
     }
 
-    [Fact]
+    [DisplayFact] // the X servers' socket folder exists where a display runs
     public void The_knock_stays_connected_until_the_window_has_its_own_connection()
     {
         // An X server with no client left resets itself, and a window connecting meanwhile waits for it: the
         // knock must not be that last client to leave.
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || !Directory.Exists("/tmp/.X11-unix")) return;
         int number = 20000 + Environment.ProcessId % 10000;
         string path = $"/tmp/.X11-unix/X{number}";
         File.Delete(path);
