@@ -22,28 +22,23 @@ public abstract class Texture
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    /// <summary>Writes the RGBA8 pixels of a rectangle, rows top to bottom, tightly packed, into <paramref name="rgba"/>.</summary>
-    public delegate void RegionReader(int x, int y, int width, int height, Span<byte> rgba);
-
     /// <summary>Writes the alpha of a rectangle, one byte a pixel, rows top to bottom, tightly packed, into <paramref name="alpha"/>.</summary>
     public delegate void CoverageReader(int x, int y, int width, int height, Span<byte> alpha);
 
     byte[]? _pixels;
     readonly Func<byte[]>? _remake;
-    readonly RegionReader? _readRegion;
     readonly CoverageReader? _readCoverage;
     (int X0, int Y0, int X1, int Y1) _changed, _written;
 
     /// <param name="remake">Makes exactly these pixels again (width x height x 4 bytes), from whatever the owner keeps.</param>
-    /// <param name="readRegion">Reads a rectangle of them from the same source, so a backend can update a changed rectangle without the whole CPU copy.</param>
-    /// <param name="readCoverage">Reads the alpha of a rectangle from the same source. With it and <paramref name="remake"/>, the
-    /// owner keeps all there is, so the texture starts with no CPU copy of its own (it is made on a read of <see cref="Pixels"/>).</param>
-    public Texture2D(int width, int height, Func<byte[]>? remake = null, RegionReader? readRegion = null, CoverageReader? readCoverage = null)
+    /// <param name="readCoverage">Reads the alpha of a rectangle from the same source, so a backend can update a changed
+    /// rectangle without the whole CPU copy. With it and <paramref name="remake"/>, the owner keeps all there is, so the
+    /// texture starts with no CPU copy of its own (it is made on a read of <see cref="Pixels"/>).</param>
+    public Texture2D(int width, int height, Func<byte[]>? remake = null, CoverageReader? readCoverage = null)
     {
         Width = width;
         Height = height;
         _remake = remake;
-        _readRegion = readRegion;
         _readCoverage = readCoverage;
         if (remake is null || readCoverage is null) _pixels = new byte[width * height * 4];
     }
@@ -129,14 +124,9 @@ public sealed class Texture2D : Texture
         return r;
     }
 
-    /// <summary>Copies a rectangle of the pixels, tightly packed, without making the whole CPU copy again when it was given back.</summary>
+    /// <summary>Copies a rectangle of the pixels, tightly packed.</summary>
     public void ReadRegion(int x, int y, int width, int height, Span<byte> rgba)
     {
-        if (_pixels is null && _readRegion is not null)
-        {
-            _readRegion(x, y, width, height, rgba);
-            return;
-        }
         var pixels = Pixels;
         for (int row = 0; row < height; row++)
             pixels.AsSpan(((y + row) * Width + x) * 4, width * 4).CopyTo(rgba.Slice(row * width * 4, width * 4));

@@ -87,8 +87,7 @@ internal sealed class GlyphAtlas
         // The coverage is all the page keeps: its RGBA pixels are made only if something reads them, and a
         // backend copies the glyphs' rectangles as they are written.
         var page = new Texture2D(size, size,
-            remake: () => { var all = new byte[size * size * 4]; Expand(alpha, size, 0, 0, size, size, all); return all; },
-            readRegion: (x, y, w, h, rgba) => Expand(alpha, size, x, y, w, h, rgba),
+            remake: () => Expand(alpha),
             readCoverage: (x, y, w, h, a) => CopyCoverage(alpha, size, x, y, w, h, a))
         { Smooth = true, IsWhiteCoverage = true, StartsTransparent = true };
         _pages.Add(page);
@@ -107,15 +106,12 @@ internal sealed class GlyphAtlas
         for (int row = 0; row < h; row++) alpha.AsSpan((y + row) * size + x, w).CopyTo(into.Slice(row * w, w));
     }
 
-    /// <summary>White pixels with the coverage of a rectangle of a page in alpha, tightly packed.</summary>
-    static void Expand(byte[] alpha, int size, int x, int y, int w, int h, Span<byte> rgba)
+    /// <summary>The page's RGBA pixels: white, with the coverage in alpha.</summary>
+    static byte[] Expand(byte[] alpha)
     {
-        Texture2D.FillTransparentWhite(rgba[..(w * h * 4)]);
-        for (int row = 0; row < h; row++)
-        {
-            var src = alpha.AsSpan((y + row) * size + x, w);
-            var dst = rgba.Slice(row * w * 4, w * 4);
-            for (int col = 0; col < w; col++) dst[col * 4 + 3] = src[col];
-        }
+        var rgba = new byte[alpha.Length * 4];
+        Texture2D.FillTransparentWhite(rgba);
+        for (int i = 0; i < alpha.Length; i++) rgba[i * 4 + 3] = alpha[i];
+        return rgba;
     }
 }

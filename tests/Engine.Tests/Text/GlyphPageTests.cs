@@ -4,8 +4,8 @@ using Engine.Text;
 namespace Engine.Tests.Text;
 
 /// <summary>
-/// A glyph page gives back its RGBA copy once a backend has it: new glyphs still land on the page, a backend reads
-/// just their rectangle, and a reader of the whole page gets what it would have had all along.
+/// A glyph page keeps only its coverage: new glyphs land on the page, a backend reads just their rectangle's
+/// coverage, and a reader of the whole page gets the RGBA pixels it would have had all along.
 /// </summary>
 public sealed class GlyphPageTests
 {
@@ -33,14 +33,15 @@ public sealed class GlyphPageTests
         int tx = (int)MathF.Round(third.UvMin.X * page.Width), ty = (int)MathF.Round(third.UvMin.Y * page.Height);
         Assert.True(x <= Math.Min(sx, tx) && y <= Math.Min(sy, ty), $"changed rect ({x},{y} {w}x{h}) misses a glyph");
         Assert.True(w * h < page.Width * page.Height / 8, $"changed rect {w}x{h} is not just the new glyphs");
-        var region = new byte[w * h * 4];
-        page.ReadRegion(x, y, w, h, region);
+        var region = new byte[w * h];
+        page.ReadCoverage(x, y, w, h, region);
         Assert.True(page.PixelsReleased);
 
         var whole = kept.GetGlyph('A', 48).Atlas.Pixels;
         Assert.Equal(whole, page.Pixels);
         for (int row = 0; row < h; row++)
-            Assert.Equal(whole.AsSpan(((y + row) * page.Width + x) * 4, w * 4).ToArray(), region.AsSpan(row * w * 4, w * 4).ToArray());
+            for (int col = 0; col < w; col++)
+                Assert.Equal(whole[((y + row) * page.Width + x + col) * 4 + 3], region[row * w + col]);
     }
 
     [Fact]
