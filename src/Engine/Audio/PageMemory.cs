@@ -53,3 +53,59 @@ internal static unsafe partial class PageMemory
     [LibraryImport("libc.so.6", EntryPoint = "munmap", SetLastError = true)]
     private static partial int Munmap(nint addr, nuint length);
 }
+
+/// <summary>
+/// An object owning a block of <typeparamref name="T"/> in <see cref="PageMemory"/>: the block goes back to the
+/// system on <see cref="Dispose"/>, or by the finalizer when the owner is dropped undisposed.
+/// </summary>
+public abstract unsafe class PageBuffer<T> : IDisposable where T : unmanaged
+{
+    T* _data;
+    readonly bool _mapped;
+
+    /// <summary>A zeroed block of <paramref name="length"/> elements.</summary>
+    protected PageBuffer(int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        Length = length;
+        _data = (T*)PageMemory.Alloc((nuint)length * (nuint)sizeof(T), out _mapped);
+    }
+
+    /// <summary>Takes over a block made by <see cref="PageMemory"/> (its <paramref name="mapped"/> as it said).</summary>
+    private protected PageBuffer(T* data, int length, bool mapped)
+    {
+        _data = data;
+        Length = length;
+        _mapped = mapped;
+    }
+
+    /// <summary>Elements held.</summary>
+    public int Length { get; }
+
+    public bool IsDisposed => _data == null;
+
+    /// <summary>The block; throws once it is given back.</summary>
+    protected T* Data
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_data == null, this);
+            return _data;
+        }
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    ~PageBuffer() => Free();
+
+    void Free()
+    {
+        var data = _data;
+        _data = null;
+        if (data != null) PageMemory.Free(data, (nuint)Length * (nuint)sizeof(T), _mapped);
+    }
+}

@@ -5,34 +5,17 @@ namespace Engine.Audio;
 /// outside the managed heap, and given back to the system the moment the clip drops them (<see cref="Dispose"/>, or
 /// the finalizer) instead of waiting for a full collection. Quantizing moves a sample by at most half a step of 1/32767.
 /// </summary>
-public sealed unsafe class Pcm16 : IDisposable
+public sealed unsafe class Pcm16 : PageBuffer<short>
 {
     public const float Scale = 32767f;
     const float ToFloat = 1f / Scale;
 
-    short* _data;
-    readonly bool _mapped;
+    Pcm16(int length) : base(length) { }
 
-    Pcm16(short* data, int length, bool mapped)
-    {
-        _data = data;
-        Length = length;
-        _mapped = mapped;
-    }
+    Pcm16(short* data, int length, bool mapped) : base(data, length, mapped) { }
 
-    /// <summary>Samples held (interleaved: frames times channels).</summary>
-    public int Length { get; }
-
-    public bool IsDisposed => _data == null;
-
-    public ReadOnlySpan<short> Span
-    {
-        get
-        {
-            ObjectDisposedException.ThrowIf(_data == null, this);
-            return new ReadOnlySpan<short>(_data, Length);
-        }
-    }
+    /// <summary>The samples (interleaved: frames times channels).</summary>
+    public ReadOnlySpan<short> Span => new(Data, Length);
 
     /// <summary>The sample at <paramref name="index"/> as a float in [-1, 1].</summary>
     public float this[int index]
@@ -52,9 +35,10 @@ public sealed unsafe class Pcm16 : IDisposable
     /// <summary>Stores float samples as 16-bit.</summary>
     public static Pcm16 From(ReadOnlySpan<float> samples)
     {
-        var data = (short*)PageMemory.Alloc((nuint)samples.Length * sizeof(short), out bool mapped);
+        var pcm = new Pcm16(samples.Length);
+        var data = pcm.Data;
         for (int i = 0; i < samples.Length; i++) data[i] = Quantize(samples[i]);
-        return new Pcm16(data, samples.Length, mapped);
+        return pcm;
     }
 
     /// <summary>
@@ -91,21 +75,6 @@ public sealed unsafe class Pcm16 : IDisposable
         for (int i = 0; i < s.Length; i++) copy[i] = s[i] * ToFloat;
         GC.KeepAlive(this);
         return copy;
-    }
-
-    public void Dispose()
-    {
-        Free();
-        GC.SuppressFinalize(this);
-    }
-
-    ~Pcm16() => Free();
-
-    void Free()
-    {
-        var data = _data;
-        _data = null;
-        if (data != null) PageMemory.Free(data, (nuint)Length * sizeof(short), _mapped);
     }
 }
 
