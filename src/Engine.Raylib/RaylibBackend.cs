@@ -105,7 +105,7 @@ public sealed class RaylibBackend : IBackend
     /// <summary>CPU milliseconds the last frame's UI pass took to send (the benches read it).</summary>
     internal double LastUiMs { get; private set; }
 
-    /// <summary>Draw calls the last frame's UI pass made (one per run of commands sharing a texture and clip).</summary>
+    /// <summary>Draw calls the last frame's UI pass made (one per batch of commands sharing a texture and clip).</summary>
     internal int LastUiDrawCalls => _ui.LastDrawCalls;
 
     public (float Delta, double Now) BeginFrame()

@@ -6,10 +6,10 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws the frame's 2D draw list in a top-left origin pixel space. The whole list goes to the GPU in one
-/// vertex and one index upload into a buffer of our own; then the commands regrouped by <see cref="DrawBatcher"/>
-/// (same texture and clip, nothing overlapping drawn between) are one indexed draw each, with raylib's default shader. Untextured commands sample raylib's 1x1 white
-/// texture so colours pass through unchanged. A list too big for 16-bit indices is sent through rlgl's
-/// immediate mode instead.
+/// vertex and one index upload into a buffer of our own; then each batch of <see cref="DrawBatcher"/> (same
+/// texture and clip, nothing overlapping drawn between) is one indexed draw, with raylib's default shader.
+/// Untextured commands sample raylib's 1x1 white texture so colours pass through unchanged. A list too big for
+/// 16-bit indices is sent through rlgl's immediate mode instead.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -27,7 +27,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public UiRenderer(TextureCache textures) => _textures = textures;
 
-    /// <summary>Draw calls of the last frame (one per run of commands sharing texture and clip).</summary>
+    /// <summary>Draw calls of the last frame (one per batch).</summary>
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Draws the list over what is on the bound target.</summary>
